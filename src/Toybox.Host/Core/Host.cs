@@ -1,0 +1,226 @@
+using System.Numerics;
+
+namespace Toybox.Host;
+
+/// <summary>How a host is set up: its seed, its stores and its screen.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Seed of the random source.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>The settings store; an in-memory one when not given.</summary>
+    public ISettingsStore? Settings { get; init; }
+    /// <summary>The URL opener; a recorder when not given.</summary>
+    public IUrlOpener? UrlOpener { get; init; }
+    /// <summary>The log; a fresh one when not given.</summary>
+    public Log? Log { get; init; }
+    /// <summary>Screen size in pixels.</summary>
+    public Vector2 ScreenSize { get; init; } = new(1080, 1920);
+    /// <summary>Rethrow exceptions of behaviours instead of logging them (tests).</summary>
+    public bool RethrowBehaviourExceptions { get; init; }
+}
+
+/// <summary>
+/// The engine: one instance runs one game. Nothing in it is global, so two hosts can run side by side.
+/// <para>Frame order of <see cref="Step"/>:</para>
+/// <list type="number">
+/// <item>clock advanced (frame time clamped), input sampled;</item>
+/// <item>pointer routed to overlays and UI widgets (a press a widget takes is not seen by the toys);</item>
+/// <item>fixed physics steps of 0.02 s for the accumulated time, each followed by its contact and trigger events;</item>
+/// <item>"before first frame" steps of behaviours created since the last frame;</item>
+/// <item>per-frame steps of behaviours in creation order;</item>
+/// <item>routines resumed, in start order;</item>
+/// <item>tweens advanced, in start order;</item>
+/// <item>late scene systems (particles, blend shapes), audio mixer advanced by the frame time;</item>
+/// <item>end-of-frame destroys, then a requested scene load.</item>
+/// </list>
+/// </summary>
+public sealed class Host
+{
+    int _creationOrder;
+    double _fixedAccumulator;
+    readonly List<IFrameHook> _hooks = new();
+
+    /// <summary>Creates a host.</summary>
+    public Host(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Log = options.Log ?? new Log();
+        Settings = options.Settings ?? new MemorySettingsStore();
+        Platform = new Platform(options.UrlOpener ?? new RecordingUrlOpener());
+        Random = new HostRandom(options.Seed);
+        ScreenSize = options.ScreenSize;
+        RethrowBehaviourExceptions = options.RethrowBehaviourExceptions;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Scenes = new SceneManager(this);
+        Audio = new Mixer();
+        UI = new UISystem();
+        AddHook(UI);
+    }
+
+    /// <summary>The UI system: pointer routing and element queries.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>The frame clock.</summary>
+    public FrameClock Time { get; } = new();
+    /// <summary>Pointer and keys.</summary>
+    public Input Input { get; } = new();
+    /// <summary>The seeded random source.</summary>
+    public HostRandom Random { get; }
+    /// <summary>The log.</summary>
+    public Log Log { get; }
+    /// <summary>The persistent settings.</summary>
+    public ISettingsStore Settings { get; }
+    /// <summary>Platform services.</summary>
+    public Platform Platform { get; }
+    /// <summary>Behaviour lifecycle and look-ups.</summary>
+    public Lifecycle Lifecycle { get; }
+    /// <summary>Timed routines.</summary>
+    public RoutineRunner Routines { get; }
+    /// <summary>Running tweens.</summary>
+    public TweenRunner Tweens { get; }
+    /// <summary>Scenes and loading.</summary>
+    public SceneManager Scenes { get; }
+    /// <summary>The software mixer.</summary>
+    public Mixer Audio { get; }
+    /// <summary>Screen size in pixels (the desktop sets it from the window).</summary>
+    public Vector2 ScreenSize { get; set; }
+    /// <summary>True when behaviour exceptions propagate (tests) instead of being logged.</summary>
+    public bool RethrowBehaviourExceptions { get; set; }
+    /// <summary>Most physics steps run in one frame; time beyond is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 5;
+    /// <summary>True while the application has focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The loaded scene.</summary>
+    public Scene ActiveScene => Scenes.Active;
+
+    /// <summary>Raised when a scene has been created, before its content is built (systems attach here).</summary>
+    public event Action<Scene>? SceneCreated;
+
+    /// <summary>Adds a hook into the frame loop (the UI, the ad network).</summary>
+    public void AddHook(IFrameHook hook) { _hooks.Add(hook); _hooks.Sort(static (a, b) => a.Order.CompareTo(b.Order)); }
+
+    /// <summary>The first hook of a type, or null.</summary>
+    public T? GetHook<T>() where T : class, IFrameHook
+    {
+        foreach (var h in _hooks) if (h is T t) return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame of the given length in seconds, in the order documented on this class.</summary>
+    public void Step(float dt)
+    {
+        Time.Advance(dt);
+        bool blocked = false;
+        foreach (var h in _hooks) blocked |= h.BlocksPointer;
+        Input.Sample(blocked);
+        foreach (var h in _hooks) h.RoutePointer(this);
+
+        _fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float fixedDt = Time.FixedDeltaTime;
+        while (_fixedAccumulator + 1e-7 >= fixedDt)
+        {
+            _fixedAccumulator -= fixedDt;
+            if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
+            FixedStep(Scenes.KeepAliveScene, fixedDt);
+            FixedStep(Scenes.Active, fixedDt);
+        }
+
+        Lifecycle.RunFirstFrames();
+        Lifecycle.RunFrames();
+        Routines.ResumeAll();
+        Tweens.StepAll(Time.DeltaTime);
+        LateFrame(Scenes.KeepAliveScene);
+        LateFrame(Scenes.Active);
+        foreach (var h in _hooks) h.LateFrame(this);
+        Audio.Advance(Time.DeltaTime);
+        Lifecycle.FlushDestroys();
+        Scenes.ApplyPending();
+        Lifecycle.CompactNow();
+    }
+
+    /// <summary>Runs frames of a fixed length for a span of game time.</summary>
+    public void Run(float seconds, float frame = 1f / 60f)
+    {
+        int frames = (int)MathF.Round(seconds / frame);
+        for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    /// <summary>The application gained or lost focus: every behaviour hears it.</summary>
+    public void SetFocus(bool focused)
+    {
+        HasFocus = focused;
+        Lifecycle.Broadcast(focused, static (b, f) => b.OnFocus(f));
+        foreach (var h in _hooks) h.FocusChanged(this, focused);
+    }
+
+    /// <summary>Every live behaviour of a type on an active object, in creation order.</summary>
+    public List<T> FindAll<T>() where T : class => Lifecycle.FindAll<T>();
+
+    /// <summary>The first live behaviour of a type on an active object.</summary>
+    public T? FindFirst<T>() where T : class => Lifecycle.FindFirst<T>();
+
+    /// <summary>Number of live behaviours of a type.</summary>
+    public int Count<T>() where T : class => Lifecycle.Count<T>();
+
+    /// <summary>The main camera: the first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var scene in (ReadOnlySpan<Scene>)[Scenes.Active, Scenes.KeepAliveScene])
+                foreach (var o in scene.Objects)
+                {
+                    if (!o.ActiveInHierarchy) continue;
+                    var c = o.GetPart<Camera>();
+                    if (c is null || !c.Enabled) continue;
+                    if (o.Tag == "MainCamera") return c;
+                    first ??= c;
+                }
+            return first;
+        }
+    }
+
+    internal int NextCreationOrder() => ++_creationOrder;
+
+    internal void OnSceneCreated(Scene scene)
+    {
+        scene.AddSystem(new ParticleSimulator(scene));
+        SceneCreated?.Invoke(scene);
+    }
+
+    static void FixedStep(Scene scene, float dt)
+    {
+        var systems = scene.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+    }
+
+    void LateFrame(Scene scene)
+    {
+        var systems = scene.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame(Time.DeltaTime);
+    }
+}
+
+/// <summary>A piece of the engine that joins the frame loop at fixed points (the UI system, the ad network).</summary>
+public interface IFrameHook
+{
+    /// <summary>Hooks run in ascending order.</summary>
+    int Order { get; }
+
+    /// <summary>True while this hook holds the pointer (a full-screen ad): the toys then see none.</summary>
+    bool BlocksPointer => false;
+
+    /// <summary>After input is sampled: route the pointer to widgets.</summary>
+    void RoutePointer(Host host) { }
+
+    /// <summary>After tweens: per-frame upkeep.</summary>
+    void LateFrame(Host host) { }
+
+    /// <summary>The application's focus changed.</summary>
+    void FocusChanged(Host host, bool focused) { }
+}

@@ -1,0 +1,30 @@
+namespace Toybox.Host;
+
+/// <summary>The platform log: plain lines, kept for tests and passed to sinks (stdout in the desktop build).</summary>
+public sealed class Log
+{
+    readonly List<string> _lines = new();
+
+    /// <summary>How many lines are kept in memory; older ones are dropped.</summary>
+    public int Capacity { get; set; } = 10_000;
+
+    /// <summary>The lines written so far (the newest up to <see cref="Capacity"/>).</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    /// <summary>Raised for every line.</summary>
+    public event Action<string>? LineWritten;
+
+    /// <summary>Writes one line.</summary>
+    public void Write(string line)
+    {
+        if (_lines.Count >= Capacity) _lines.RemoveRange(0, _lines.Count - Capacity + 1);
+        _lines.Add(line);
+        LineWritten?.Invoke(line);
+    }
+
+    /// <summary>True when some line equals the text.</summary>
+    public bool Contains(string line) => _lines.Contains(line);
+
+    /// <summary>Forgets the kept lines.</summary>
+    public void Clear() => _lines.Clear();
+}

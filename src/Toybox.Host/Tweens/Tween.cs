@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Toybox.Host;
+
+/// <summary>
+/// The animation of one property over a duration, with a delay, an ease and a completion callback.
+/// Configure fluently: <c>t.TweenPosition(p, 1f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(Done)</c>.
+/// A tween belongs to the part it animates and ends with it. When several tweens drive one property,
+/// they apply in the order they were started, so the one started later decides.
+/// </summary>
+public abstract class Tween
+{
+    /// <summary>The ease used when none is set: a quadratic ease-out.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    float _elapsed;
+    bool _begun;
+    Action? _onComplete;
+
+    internal Tween(Part owner, float duration)
+    {
+        Owner = owner;
+        Duration = MathF.Max(0f, float.IsFinite(duration) ? duration : 0f);
+    }
+
+    /// <summary>The part the tween animates; the tween ends when the part is destroyed.</summary>
+    public Part Owner { get; }
+
+    /// <summary>Length of the animation in seconds.</summary>
+    public float Duration { get; }
+
+    /// <summary>Wait before the animation starts, in seconds.</summary>
+    public float Delay { get; private set; }
+
+    /// <summary>The ease curve.</summary>
+    public Ease Ease { get; private set; } = DefaultEase;
+
+    /// <summary>True once finished or killed.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>True once the delay has passed and the start value was taken.</summary>
+    public bool IsPlaying => _begun && !IsDone;
+
+    /// <summary>Sets the delay.</summary>
+    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+
+    /// <summary>Sets the ease.</summary>
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+
+    /// <summary>Sets the completion callback (called once, after the last value is applied).</summary>
+    public Tween OnComplete(Action? action) { _onComplete = action; return this; }
+
+    /// <summary>Ends the tween where it stands, without its completion callback.</summary>
+    public void Kill() => IsDone = true;
+
+    /// <summary>Jumps to the end value and completes.</summary>
+    public void Complete()
+    {
+        if (IsDone) return;
+        if (!_begun) { _begun = true; Begin(); }
+        Apply(1f);
+        Finish();
+    }
+
+    /// <summary>Takes the start value (when the delay has passed).</summary>
+    protected abstract void Begin();
+
+    /// <summary>Applies the eased fraction (0 start, 1 end).</summary>
+    protected abstract void Apply(float eased);
+
+    internal void Step(float dt, Log log)
+    {
+        if (IsDone) return;
+        if (Owner.IsDestroyed) { IsDone = true; return; }
+        _elapsed += dt;
+        if (_elapsed + 1e-6f < Delay) return;
+        if (!_begun) { _begun = true; Begin(); }
+        float t = Duration <= 0f ? 1f : Math.Min(1f, (_elapsed - Delay) / Duration);
+        if (t >= 1f - 1e-6f) t = 1f;
+        Apply(t >= 1f ? 1f : Eases.Evaluate(Ease, t));
+        if (t >= 1f) Finish(log);
+    }
+
+    void Finish(Log? log = null)
+    {
+        IsDone = true;
+        try { _onComplete?.Invoke(); }
+        catch (Exception e)
+        {
+            log?.Write($"Exception in tween completion of {Owner}: {e.GetType().Name}: {e.Message}");
+            if (Owner.Host.RethrowBehaviourExceptions) throw new BehaviourException("tween completion failed", e);
+        }
+    }
+}
+
+/// <summary>A tween of a vector property between a start value taken at begin and an end value.</summary>
+sealed class VectorTween(Part owner, float duration, Func<Vector3> get, Action<Vector3> set, Vector3 to) : Tween(owner, duration)
+{
+    Vector3 _from;
+    protected override void Begin() => _from = get();
+    protected override void Apply(float e) => set(e >= 1f ? to : Vector3.Lerp(_from, to, e));
+}
+
+/// <summary>A tween of a float property.</summary>
+sealed class FloatTween(Part owner, float duration, Func<float> get, Action<float> set, float to) : Tween(owner, duration)
+{
+    float _from;
+    protected override void Begin() => _from = get();
+    protected override void Apply(float e) => set(e >= 1f ? to : _from + (to - _from) * e);
+}
+
+/// <summary>A tween of a rotation, along the shortest arc.</summary>
+sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Action<Quaternion> set, Quaternion to) : Tween(owner, duration)
+{
+    Quaternion _from;
+    protected override void Begin() => _from = get();
+    protected override void Apply(float e) => set(e >= 1f ? to : Quaternion.Slerp(_from, to, e));
+}
+
+/// <summary>
+/// A shake of a position around where it stood at begin: <c>vibrato</c> moves per second in directions
+/// that turn by up to <c>randomness</c> degrees from the opposite of the last one, shrinking to nothing when
+/// fading out; ends where it began.
+/// </summary>
+sealed class ShakeTween : Tween
+{
+    readonly Func<Vector3> _get;
+    readonly Action<Vector3> _set;
+    readonly Vector3[] _offsets;
+    readonly bool _snapping;
+    Vector3 _origin;
+
+    internal ShakeTween(Part owner, float duration, Func<Vector3> get, Action<Vector3> set, float strength, int vibrato, float randomness, bool snapping, bool fadeOut, HostRandom random)
+        : base(owner, duration)
+    {
+        _get = get; _set = set; _snapping = snapping;
+        int count = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * MathF.Max(duration, 0.05f)));
+        _offsets = new Vector3[count + 1];
+        var dir = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) + new Vector3(1e-3f, 0, 0));
+        for (int i = 0; i < count; i++)
+        {
+            float fade = fadeOut ? 1f - (float)i / count : 1f;
+            // Turn the opposite of the last direction by a random angle up to `randomness`.
+            var axis = Vector3.Normalize(Vector3.Cross(dir, random.InsideUnitSphere() + new Vector3(0, 1e-3f, 1e-3f)));
+            if (!float.IsFinite(axis.X)) axis = Vector3.UnitY;
+            float angle = random.Range(-randomness, randomness) * MathF.PI / 180f;
+            dir = Vector3.Normalize(Vector3.Transform(-dir, Quaternion.CreateFromAxisAngle(axis, angle)));
+            _offsets[i] = dir * strength * fade;
+        }
+        _offsets[count] = Vector3.Zero;
+    }
+
+    protected override void Begin() => _origin = _get();
+
+    protected override void Apply(float e)
+    {
+        if (e >= 1f) { _set(_origin); return; }
+        float f = e * (_offsets.Length - 1);
+        int i = (int)f;
+        var a = i == 0 ? Vector3.Zero : _offsets[i - 1];
+        var b = _offsets[i];
+        var p = _origin + Vector3.Lerp(a, b, f - i);
+        if (_snapping) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
+        _set(p);
+    }
+}
+
+/// <summary>Advances every tween once a frame, in start order.</summary>
+public sealed class TweenRunner
+{
+    readonly Host _host;
+    readonly List<Tween> _tweens = new();
+
+    internal TweenRunner(Host host) => _host = host;
+
+    /// <summary>Number of tweens running or waiting out their delay.</summary>
+    public int Count => _tweens.Count;
+
+    internal T Add<T>(T tween) where T : Tween { _tweens.Add(tween); return tween; }
+
+    /// <summary>Kills every tween of a part.</summary>
+    public void KillAll(Part owner)
+    {
+        foreach (var t in _tweens) if (t.Owner == owner) t.Kill();
+    }
+
+    internal void StepAll(float dt)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++) _tweens[i].Step(dt, _host.Log);
+        int w = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+            if (!_tweens[i].IsDone) _tweens[w++] = _tweens[i];
+        _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Toybox.Host;
+
+/// <summary>
+/// Routes the pointer to UI widgets (before the toys see it) and answers which elements lie under a point.
+/// A press on a raycast-target element is taken by the UI: the toys do not see it, nor the hold that follows.
+/// </summary>
+public sealed class UISystem : IFrameHook
+{
+    /// <summary>Pointer travel in canvas units after which a press inside a scroll view scrolls instead of clicking.</summary>
+    public const float DragThreshold = 24f;
+
+    readonly List<Canvas> _canvases = new();
+    UIControl? _captured;
+    Canvas? _capturedCanvas;
+    Vector2 _pressPoint;
+
+    /// <inheritdoc/>
+    public int Order => 0;
+
+    /// <summary>The control the pointer holds, if any.</summary>
+    public UIControl? Captured => _captured.Live();
+
+    /// <inheritdoc/>
+    public void RoutePointer(Host host)
+    {
+        var input = host.Input;
+        if (input.Blocked) { Cancel(); return; }
+        if (input.RawPressed)
+        {
+            Cancel();
+            var hits = ElementsAt(host, input.RawPosition);
+            if (hits.Count > 0)
+            {
+                input.ConsumePress();
+                var canvas = hits[0].Object.GetPartInParent<Canvas>();
+                var control = ControlOf(hits[0]);
+                if (control is not null && canvas is not null)
+                {
+                    _captured = control;
+                    _capturedCanvas = canvas;
+                    _pressPoint = canvas.ScreenToCanvas(input.RawPosition);
+                    control.IsPressed = control.Interactable;
+                    control.PointerDown(_pressPoint);
+                }
+            }
+        }
+        if (_captured is { } c && _capturedCanvas is { } cv)
+        {
+            if (c.IsDestroyed) { _captured = null; return; }
+            var p = cv.ScreenToCanvas(input.RawPosition);
+            input.ConsumePress();
+            if (input.RawHeld && !input.RawReleased)
+            {
+                // A drag inside a scroll view hands the pointer to the scroll view.
+                if (c is not UIScrollView && Vector2.Distance(p, _pressPoint) > DragThreshold && c.Object.GetPartInParent<UIScrollView>() is { } scroll)
+                {
+                    c.IsPressed = false;
+                    _captured = c = scroll;
+                    scroll.Dragged = true;
+                    scroll.PointerDown(_pressPoint);
+                }
+                c.PointerDrag(p);
+            }
+            if (input.RawReleased || !input.RawHeld)
+            {
+                c.IsPressed = false;
+                c.PointerUp(p, Contains(c, p));
+                if (c is UIScrollView s) s.Dragged = false;
+                _captured = null;
+            }
+        }
+    }
+
+    void Cancel()
+    {
+        if (_captured is not null) _captured.IsPressed = false;
+        _captured = null;
+    }
+
+    static bool Contains(UIControl c, Vector2 canvasPoint) =>
+        c.Object.GetPart<UIRect>() is { } r && r.Resolve().rect.Contains(canvasPoint);
+
+    static UIControl? ControlOf(UIElement e)
+    {
+        for (var t = e.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetPart<UIControl>() is { } c) return c;
+        return null;
+    }
+
+    /// <summary>Raycast-target elements under a screen point, topmost first.</summary>
+    public List<UIElement> ElementsAt(Host host, Vector2 screen)
+    {
+        var result = new List<UIElement>();
+        CollectCanvases(host, _canvases);
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+        {
+            var canvas = _canvases[i];
+            var p = canvas.ScreenToCanvas(screen);
+            var list = new List<UIElement>();
+            Collect(canvas.Transform, list);
+            for (int j = list.Count - 1; j >= 0; j--)
+            {
+                var e = list[j];
+                if (!e.RaycastTarget || e.Rect is not { } r) continue;
+                if (r.Resolve().rect.Contains(p)) result.Add(e);
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Visible elements in drawing order (canvases by sort order, then depth first); fills the given list.</summary>
+    public void CollectDrawList(Host host, List<UIElement> into)
+    {
+        into.Clear();
+        CollectCanvases(host, _canvases);
+        foreach (var c in _canvases) Collect(c.Transform, into);
+    }
+
+    static void Collect(Transform t, List<UIElement> into)
+    {
+        var o = t.Object;
+        if (!o.ActiveInHierarchy) return;
+        var parts = o.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is UIElement { IsVisible: true } e) into.Add(e);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    static void CollectCanvases(Host host, List<Canvas> into)
+    {
+        into.Clear();
+        Add(host.Scenes.Active, into);
+        Add(host.Scenes.KeepAliveScene, into);
+        // Stable: equal sort orders keep creation order.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i]; int j = i - 1;
+            while (j >= 0 && into[j].SortOrder > c.SortOrder) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    static void Add(Scene scene, List<Canvas> into)
+    {
+        var objs = scene.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (o.Transform.Parent is not null || !o.ActiveInHierarchy) continue;
+            if (o.GetPart<Canvas>() is { } c) into.Add(c);
+        }
+    }
+}
