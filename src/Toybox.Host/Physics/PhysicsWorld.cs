@@ -242,6 +242,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
             if (c.Shape is null || c.Holder is not { } holder) continue;
             var t = c.Transform;
             if (t.PoseVersion == c.SeenVersion) continue;
+            if (CheckOwner(c)) continue;
             if (c.Owner is { } owner)
             {
                 // Colliders on the body's own object move with it; a child's place on the body may have changed.
@@ -528,6 +529,15 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         if (c.World != this) return;
         Detach(c);
         Refresh(c);
+    }
+
+    /// <summary>Re-homes a collider moved under another body (or out from under its own); true when it did.</summary>
+    internal bool CheckOwner(Collider c)
+    {
+        if (c.World != this || c.Transform.PoseVersion == c.SeenVersion || c.Owner?.Object == c.Object) return false;
+        if (!c.Wanted || FindOwner(c) == c.Owner) return false;
+        Refresh(c);
+        return true;
     }
 
     RigidBody? FindOwner(Collider c)
