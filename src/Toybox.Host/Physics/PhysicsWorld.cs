@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
     readonly TriggerFilter _triggerFilter;
     readonly Action<Arbiter> _onBegin, _onEnd;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
+    readonly DynamicTree.RayCastFilterPost _rayFromOutside = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly SphereShape _probe = new(1f);
     LayerMask _rayLayers;
@@ -75,7 +76,8 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
 
     /// <summary>
     /// The nearest collider a ray meets within <paramref name="maxDistance"/>, on the given layers (by default every
-    /// layer except "ignore raycast"). Triggers and disabled colliders are passed through. A ray without a direction
+    /// layer except "ignore raycast"). Triggers, disabled colliders and colliders the ray starts inside are passed
+    /// through. A ray without a direction
     /// or with a non-finite origin is logged and meets nothing.
     /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? layers = null)
@@ -167,8 +169,8 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         _rayLayers = layers;
         _rayHitsTriggers = hitTriggers;
         bool hit = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, null, out var proxy, out var n, out float lambda)
-            : _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, null, out proxy, out n, out lambda);
+            ? _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, _rayFromOutside, out var proxy, out var n, out float lambda)
+            : _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, _rayFromOutside, out proxy, out n, out lambda);
         normal = n.ToN();
         distance = lambda;
         if (!hit || proxy is not IColliderShape owned) return false;
