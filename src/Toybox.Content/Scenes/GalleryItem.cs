@@ -15,15 +15,29 @@ public sealed class GalleryItem : Behaviour
     /// <summary>Degrees per second of the slow turn.</summary>
     public float TurnSpeed = 18f;
 
+    /// <summary>When above 0, the exhibit rocks this many degrees each way instead of turning round (flat pieces stay face on).</summary>
+    public float Swing;
+
     int _shapeStep;
     Vector3 _restScale = Vector3.One;
+    Quaternion _restRotation = Quaternion.Identity;
+    float _age;
 
     /// <summary>The shape shown now: 0 at rest, i + 1 while shape i is at full weight.</summary>
     public int ShapeStep => _shapeStep;
 
-    protected override void OnCreate() => _restScale = Transform.LocalScale;
+    protected override void OnCreate()
+    {
+        _restScale = Transform.LocalScale;
+        _restRotation = Transform.LocalRotation;
+    }
 
-    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, TurnSpeed * Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        _age += Time.DeltaTime;
+        if (Swing > 0f) Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Swing * MathF.PI / 180f * MathF.Sin(_age * TurnSpeed * MathF.PI / 180f * 4f));
+        else Transform.Rotate(Vector3.UnitY, TurnSpeed * Time.DeltaTime);
+    }
 
     /// <summary>Plays the sound, bounces, and moves the blend shapes on by one step.</summary>
     public void Tap()

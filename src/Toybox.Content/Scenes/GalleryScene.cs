@@ -14,7 +14,7 @@ public sealed class GalleryScene : ISceneDefinition
     public int Order => 900;
 
     const int Columns = 4;
-    const float Spacing = 1.25f;
+    const float Spacing = 1.18f;
 
     public void Build(Scene scene)
     {
@@ -22,18 +22,20 @@ public sealed class GalleryScene : ISceneDefinition
         var exhibits = Exhibits();
         int rows = (exhibits.Length + Columns - 1) / Columns;
         var center = new Vector3(0f, (rows - 1) * Spacing / 2f + 0.2f, 0f);
-        b.Camera(center + new Vector3(0f, 1.2f, -13.5f), center + new Vector3(0f, -0.35f, 0f), 38f, Palette.LavenderCalm);
+        b.Camera(center + new Vector3(0f, 1.2f, -15.5f), center + new Vector3(0f, -0.75f, 0f), 38f, Palette.LavenderCalm);
         b.Light(new Vector3(40f, -30f, 0f));
         for (int i = 0; i < exhibits.Length; i++)
         {
             var (label, mesh, material, sound) = exhibits[i];
+            bool flat = mesh.Bounds.Size.Z < mesh.Bounds.Size.X * 0.4f;     // extrusions facing the camera
+            bool tile = mesh.Bounds.Size.Y < mesh.Bounds.Size.X * 0.4f;     // sheets lying flat
             int row = i / Columns, col = i % Columns;
             var pos = new Vector3((col - (Columns - 1) / 2f) * Spacing, (rows - 1 - row) * Spacing, 0f);
             float fit = 0.95f / MathF.Max(mesh.Bounds.Size.X, MathF.Max(mesh.Bounds.Size.Y, mesh.Bounds.Size.Z));
-            var o = b.Object(label).At(pos - mesh.Bounds.Center * fit).Scaled(fit).Turned(-12f, 20f * i, 0f);
+            var o = b.Object(label).At(pos - mesh.Bounds.Center * fit).Scaled(fit).Turned(tile ? -55f : -12f, flat ? 0f : 20f * i, 0f);
             if (mesh.BlendShapes.Count > 0) o.Skinned(mesh, material); else o.Mesh(mesh, material);
             o.Sphere(mesh.Bounds.Extents.Length() * 0.8f, mesh.Bounds.Center).Sound(Sounds.Get(sound), pitchVariation: 0.03f)
-                .Add<GalleryItem>(g => { g.Label = $"{label}  ·  {sound}"; g.TurnSpeed = 14f + 3f * (i % 4); });
+                .Add<GalleryItem>(g => { g.Label = $"{label}  ·  {sound}"; g.TurnSpeed = 14f + 3f * (i % 4); g.Swing = flat ? 35f : 0f; });
         }
 
         var ui = b.Canvas();
@@ -45,8 +47,8 @@ public sealed class GalleryScene : ISceneDefinition
         Sprite[] pictures = [Sprites.Home, Sprites.Replay, Sprites.Star(true), Sprites.Star(false), Sprites.Lock, Sprites.Card(ToyArt.PopIt), Sprites.Loading(1), Sprites.Promo(2)];
         for (int i = 0; i < pictures.Length; i++)
             ui.Image("Sprite " + pictures[i].Name, pictures[i], new Vector2(112, 112), Anchor.Left, new Vector2(28 + i * 126, 12), strip);
-        ui.Toggle("Toggle", true, new Vector2(150, 80), anchor: Anchor.BottomLeft, offset: new Vector2(60, 250));
-        ui.Slider("Slider", 0f, 1f, 0.6f, new Vector2(520, 44), anchor: Anchor.Bottom, offset: new Vector2(90, 268));
+        ui.Toggle("Toggle", true, new Vector2(150, 80), anchor: Anchor.BottomLeft, offset: new Vector2(70, 240));
+        ui.Slider("Slider", 0f, 1f, 0.6f, new Vector2(560, 44), anchor: Anchor.Bottom, offset: new Vector2(110, 258));
     }
 
     static (string label, Mesh mesh, Material material, string sound)[] Exhibits()
@@ -61,7 +63,7 @@ public sealed class GalleryScene : ISceneDefinition
             ("banana peel", c.Get("mesh.gallery.peel", () => Meshes.BananaPeel(2f, 0.25f)), Materials.Silicone(Palette.White), "swipe"),
             ("inner banana", c.Get("mesh.gallery.banana", () => Meshes.InnerBanana(1.8f, 0.22f)), Materials.Silicone(Palette.White), "squeak2"),
             ("bending pipe", c.Get("mesh.gallery.pipe", () => Meshes.BendingPipe(0.18f, 1.4f)), Materials.Plastic(Palette.Teal), "slide"),
-            ("squash dome", c.Get("mesh.gallery.squashDome", () => { var m = Meshes.Hemisphere(0.5f); return m.With(Shapes.Squash(m, 0.6f), Shapes.Bulge(m, 0.25f)); }), Materials.Silicone(Palette.Lilac), "squeak3"),
+            ("squash dome", c.Get("mesh.gallery.squashDome", () => { var m = Meshes.Hemisphere(0.5f); return m.With(Shapes.Squash(m, 0.45f), Shapes.Bulge(m, 0.25f)); }), Materials.Silicone(Palette.Lilac), "squeak3"),
             ("rounded box", c.Get("mesh.gallery.roundedBox", () => Meshes.RoundedBox(new Vector3(1f, 0.7f, 0.8f), 0.18f, 12)), Materials.Plastic(Palette.Coral), "click1"),
             ("uv sphere", c.Get("mesh.gallery.uvSphere", () => Meshes.UvSphere(0.5f)), Materials.Plastic(Palette.Sky), "xylophone1"),
             ("cylinder", c.Get("mesh.gallery.cylinder", () => Meshes.Cylinder(0.4f, 0.9f, 40, 0.1f)), Materials.Plastic(Palette.Lemon), "xylophone3"),
