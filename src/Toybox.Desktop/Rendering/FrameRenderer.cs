@@ -20,7 +20,6 @@ sealed class FrameRenderer : IDisposable
     readonly UIFont _font;
     readonly UIPainter _painter;
     readonly UIRenderer _ui;
-    readonly bool _supersample = true;
     RenderTexture2D _big;
 
     public FrameRenderer(Log log)
@@ -31,6 +30,9 @@ sealed class FrameRenderer : IDisposable
         _ui = new UIRenderer(_painter);
     }
 
+    /// <summary>Draw the view at twice its size and filter it down (smooth edges), or straight into the window.</summary>
+    public bool Supersample { get; set; } = true;
+
     /// <summary>Drawn over the canvases, in order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
 
@@ -39,12 +41,16 @@ sealed class FrameRenderer : IDisposable
     public int ParticlesDrawn => _scene.ParticlesDrawn;
     public int UIPartsDrawn => _ui.Drawn;
 
-    /// <summary>CPU time of the last <see cref="Render"/> call, submission only (no wait for the screen).</summary>
+    /// <summary>Wall time of the last <see cref="Render"/> call (no wait for the screen; a software driver's rasterising included).</summary>
     public TimeSpan LastCpuTime { get; private set; }
+
+    /// <summary>CPU time the main thread spent in the last <see cref="Render"/> call.</summary>
+    public TimeSpan LastThreadCpuTime { get; private set; }
 
     public void Render(Host.Host host, Viewport view, int windowWidth, int windowHeight)
     {
         long start = Stopwatch.GetTimestamp();
+        double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
         _scene.Prepare(host);
         var target = Begin(view, windowHeight);
@@ -59,11 +65,12 @@ sealed class FrameRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         End(view, windowWidth, windowHeight);
         LastCpuTime = Stopwatch.GetElapsedTime(start);
+        LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
     }
 
     DrawTarget Begin(Viewport view, int windowHeight)
     {
-        if (!_supersample) return new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
+        if (!Supersample) return new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
         int w = view.Width * 2, h = view.Height * 2;
         if (_big.Texture.Width != w || _big.Texture.Height != h)
         {
@@ -81,7 +88,7 @@ sealed class FrameRenderer : IDisposable
 
     void End(Viewport view, int windowWidth, int windowHeight)
     {
-        if (_supersample)
+        if (Supersample)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableFramebuffer();

@@ -14,7 +14,7 @@ namespace Toybox.Desktop;
 sealed class LitShader : IDisposable
 {
     readonly Shader _shader;
-    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount, _aoSelf;
+    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount;
     RlMaterial _material;
 
     public LitShader()
@@ -24,7 +24,7 @@ sealed class LitShader : IDisposable
         _viewPos = Loc("viewPos"); _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor");
         _sky = Loc("ambientSky"); _ground = Loc("ambientGround"); _lightVP = Loc("lightVP"); _shadowInfo = Loc("shadowInfo");
         _normalOffset = Loc("normalOffset");
-        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount"); _aoSelf = Loc("aoSelf");
+        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -47,17 +47,14 @@ sealed class LitShader : IDisposable
         _material.Maps[1].Texture = shadow.Texture;
     }
 
-    /// <summary>The occluders of the ambient light: pairs of centre and half-extents, at most <see cref="MaxOccluders"/>.</summary>
+    /// <summary>The occluders near the mesh about to be drawn: pairs of centre and half-extents, at most <see cref="MaxOccluders"/>.</summary>
     public void SetOccluders(Vector4[] shapes, int count)
     {
         if (count > 0) Raylib.SetShaderValueV(_shader, _aoShapes, shapes, ShaderUniformDataType.Vec4, 2 * count);
         Raylib.SetShaderValue(_shader, _aoCount, count, ShaderUniformDataType.Int);
     }
 
-    /// <summary>Which occluder is the mesh about to be drawn (it does not darken itself), or −1.</summary>
-    public void SetSelf(int occluder) => Raylib.SetShaderValue(_shader, _aoSelf, occluder, ShaderUniformDataType.Int);
-
-    public const int MaxOccluders = 16;
+    public const int MaxOccluders = 8;
 
     /// <summary>Sets one material's colour, texture and surface terms before its draws.</summary>
     public unsafe void SetSurface(Toybox.Host.Material m, Texture2D texture, in SurfaceLook look)

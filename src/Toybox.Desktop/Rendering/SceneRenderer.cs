@@ -23,10 +23,7 @@ sealed class SceneRenderer : IDisposable
     readonly ParticleRenderer _particles = new();
     readonly List<DrawItem> _items = new();
     readonly List<(float depth, int index)> _blended = new();
-    readonly List<(float volume, int index)> _occluders = new();
-    readonly Vector4[] _aoShapes = new Vector4[2 * LitShader.MaxOccluders];
-    int[] _aoOfItem = new int[64];
-    int _aoCount;
+    readonly Occluders _occluders = new();
     Camera? _camera;
     LightSetup _light;
     ShadowMap.Result _shadowResult = ShadowMap.Result.Off;
@@ -52,30 +49,7 @@ sealed class SceneRenderer : IDisposable
         Collect(host.Scenes.Active);
         Collect(host.Scenes.KeepAliveScene);
         _shadowResult = _shadow?.Render(_items, _light) ?? ShadowMap.Result.Off;
-        PickOccluders();
-    }
-
-    // The largest shadow casters darken the ambient light around them (at most 16, as ellipsoids of their bounds).
-    void PickOccluders()
-    {
-        if (_aoOfItem.Length < _items.Count) _aoOfItem = new int[_items.Count * 2];
-        _occluders.Clear();
-        for (int i = 0; i < _items.Count; i++)
-        {
-            _aoOfItem[i] = -1;
-            if (!_items[i].CastsShadow) continue;
-            var e = _items[i].WorldBounds.Extents;
-            _occluders.Add((e.X * e.Y * e.Z, i));
-        }
-        _occluders.Sort(static (a, b) => b.volume.CompareTo(a.volume));
-        _aoCount = Math.Min(_occluders.Count, LitShader.MaxOccluders);
-        for (int k = 0; k < _aoCount; k++)
-        {
-            var item = _items[_occluders[k].index];
-            _aoOfItem[_occluders[k].index] = k;
-            _aoShapes[2 * k] = new Vector4(item.WorldBounds.Center, 0f);
-            _aoShapes[2 * k + 1] = new Vector4(Vector3.Max(item.WorldBounds.Extents * 1.1f, new Vector3(0.02f)), 0f);
-        }
+        _occluders.Pick(_items);
     }
 
     /// <summary>Draws the background and the scene into the game view (2D matrices are set on return).</summary>
@@ -92,7 +66,6 @@ sealed class SceneRenderer : IDisposable
         var viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
         RlState.Use3D(viewMatrix, projection);
         _lit.SetFrame(cam.Transform.Position, _light, _shadowResult);
-        _lit.SetOccluders(_aoShapes, _aoCount);
         DrawOpaque();
         DrawBlended(viewMatrix);
         _particles.Draw(cam.Host, cam.Transform.Right, cam.Transform.Up);
@@ -115,7 +88,7 @@ sealed class SceneRenderer : IDisposable
             var look = SurfaceLook.Of(item.Material);
             if (look.Blended) continue;
             if (!ReferenceEquals(item.Material, current)) { Bind(item.Material, look); current = item.Material; }
-            _lit.SetSelf(_aoOfItem[i]);
+            _occluders.SetFor(_lit, _items, i);
             item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
             MeshesDrawn++;
         }
@@ -136,7 +109,7 @@ sealed class SceneRenderer : IDisposable
         {
             var item = _items[index];
             Bind(item.Material, SurfaceLook.Of(item.Material));
-            _lit.SetSelf(_aoOfItem[index]);
+            _occluders.SetFor(_lit, _items, index);
             item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
             MeshesDrawn++;
         }

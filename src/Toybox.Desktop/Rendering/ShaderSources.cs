@@ -47,15 +47,13 @@ static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 shadowInfo;        // on, texel size, depth bias, filter radius in texels
         uniform float normalOffset;     // world units the shadow lookup moves along the normal
-        uniform vec4 aoShapes[32];      // occluders as ellipsoids: centre, then half-extents, per pair
+        uniform vec4 aoShapes[16];      // the occluders near this mesh as ellipsoids: centre, then half-extents
         uniform int aoCount;
-        uniform int aoSelf;             // the occluder that is this mesh itself, or -1
         out vec4 finalColor;
 
-        const vec2 disk[12] = vec2[](
+        const vec2 disk[8] = vec2[](
             vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
-            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
-            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893));
 
         vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
         vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
@@ -73,10 +71,14 @@ static class ShaderSources
             vec4 lc = lightVP * vec4(fragPosition + n * normalOffset * (1.0 + 2.0 * (1.0 - ndl)), 1.0);
             vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
+            vec2 spread = vec2(shadowInfo.w * shadowInfo.y);
+            float ref = p.z - shadowInfo.z;
             float lit = 0.0;
-            for (int i = 0; i < 12; i++)
-                lit += texture(texture1, vec3(p.xy + disk[i] * shadowInfo.w * shadowInfo.y, p.z - shadowInfo.z));
-            return lit / 12.0;
+            for (int i = 0; i < 4; i++) lit += texture(texture1, vec3(p.xy + disk[i] * spread, ref));
+            // Wholly lit or wholly shadowed (most of the picture): the other taps would agree.
+            if (lit < 0.001 || lit > 3.999) return lit * 0.25;
+            for (int i = 4; i < 8; i++) lit += texture(texture1, vec3(p.xy + disk[i] * spread, ref));
+            return lit * 0.125;
         }
 
         // Soft contact darkening of the ambient light: every nearby toy, taken as the ellipsoid of its bounds,
@@ -86,7 +88,6 @@ static class ShaderSources
             float occ = 0.0;
             for (int i = 0; i < aoCount; i++)
             {
-                if (i == aoSelf) continue;
                 vec3 e = aoShapes[2 * i + 1].xyz;
                 vec3 q = (fragPosition - aoShapes[2 * i].xyz) / e;
                 vec3 m = normalize(n * e);

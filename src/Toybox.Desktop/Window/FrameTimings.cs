@@ -5,13 +5,13 @@ using Toybox.Host;
 namespace Toybox.Desktop;
 
 /// <summary>
-/// What a measuring run reports: time from process start to the first drawn frame, per-frame CPU time of the
-/// host's step, of the renderer (submission, without the wait for the screen) and of the whole frame, managed
-/// allocations per frame, and peak memory.
+/// What a measuring run reports: time from process start to the first drawn frame, per-frame time of the host's
+/// step, of the renderer (CPU of the main thread, and wall time without the wait for the screen) and of the whole
+/// frame, managed allocations per frame, and peak memory.
 /// </summary>
 sealed class FrameTimings
 {
-    readonly List<double> _step = new(), _render = new(), _frame = new();
+    readonly List<double> _step = new(), _render = new(), _renderThread = new(), _frame = new();
     readonly Stopwatch _wall = Stopwatch.StartNew();
     long _allocStart;
     double? _firstFrame;
@@ -25,10 +25,11 @@ sealed class FrameTimings
         _wall.Restart();
     }
 
-    public void Add(TimeSpan step, TimeSpan render, TimeSpan frame)
+    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame)
     {
         _step.Add(step.TotalMilliseconds);
         _render.Add(render.TotalMilliseconds);
+        _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
     }
 
@@ -41,9 +42,10 @@ sealed class FrameTimings
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Create(c, $"Measured \"{scene}\": {_frame.Count} frames in {Elapsed:0.0} s; first frame drawn {FirstFrameSeconds:0.00} s after start"));
         log.Write(Line("host step", _step));
-        log.Write(Line("renderer CPU", _render));
+        log.Write(Line("renderer, main thread CPU", _renderThread));
+        log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount}; supersampled {(renderer.Supersample ? "yes" : "no")}"));
         log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames / 1024:0.0} KiB per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
 

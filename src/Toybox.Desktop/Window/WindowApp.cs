@@ -20,12 +20,14 @@ sealed class WindowApp
     readonly FrameRenderer _renderer;
     readonly AudioOutput? _audio;
     readonly FrameTimings? _timings;
+    readonly SupersamplePolicy _smoothing;
     WindowPlacement _windowed;
     bool _fullscreen;
     bool _screenshotWanted;
     bool _seenFocus;
     bool _focused = true;
     bool _firstFrame = true;
+    bool _toldSmoothing;
     int _exitCode;
 
     WindowApp(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput? audio, WindowPlacement placement)
@@ -36,6 +38,7 @@ sealed class WindowApp
         _audio = audio;
         _windowed = placement;
         _timings = options.Measure is not null ? new FrameTimings() : null;
+        _smoothing = new SupersamplePolicy(locked: options.Screenshot is not null);
         session.KeyPressed += OnKey;
     }
 
@@ -98,13 +101,20 @@ sealed class WindowApp
             var step = Stopwatch.GetElapsedTime(stepStart);
             _audio?.Pump();
 
+            _renderer.Supersample = _smoothing.On;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             _renderer.Render(Host, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool done = TakeScreenshots(view);
             Raylib.EndDrawing();
 
-            Measure(step, Stopwatch.GetElapsedTime(frameStart));
+            var frameTime = Stopwatch.GetElapsedTime(frameStart);
+            Measure(step, frameTime);
+            if (_smoothing.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds) && !_toldSmoothing)
+            {
+                _toldSmoothing = true;
+                Host.Log.Write($"Frames take {frameTime.TotalMilliseconds:0} ms here: edges are drawn without smoothing in this scene to keep it responsive");
+            }
             if (done || Finished()) break;
         }
         SavePlacement();
@@ -166,7 +176,7 @@ sealed class WindowApp
     {
         if (_timings is null) return;
         if (_firstFrame) { _firstFrame = false; _timings.FirstFrameDrawn(); return; }
-        _timings.Add(step, _renderer.LastCpuTime, frame);
+        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
     }
 
     bool Finished()
