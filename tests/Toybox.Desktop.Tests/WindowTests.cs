@@ -78,4 +78,16 @@ public class WindowTests
         var after = new FileSettingsStore(Path.Combine(settings, "settings.json"), new Log());
         Assert.Equal((360, 640, 1), (after.GetInt(WindowPlacement.WidthKey), after.GetInt(WindowPlacement.HeightKey), after.GetInt(GameSession.MutedKey)));
     }
+
+    [Fact]
+    public void A_mesh_rewritten_every_frame_is_updated_in_its_buffers_not_built_again()
+    {
+        var run = GameProcess.Run(["--fixture", "heavy", "--measure", "1"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var m = System.Text.RegularExpressions.Regex.Match(run.Output, @"GPU meshes (\d+) \((\d+) built, (\d+) rewritten in place\)");
+        Assert.True(m.Success, run.Output);
+        // The ripple, the cube, the ball and the ground: built once each, however many frames ran.
+        Assert.Equal(("4", "4"), (m.Groups[1].Value, m.Groups[2].Value));
+        Assert.True(int.Parse(m.Groups[3].Value) > 5, run.Output);
+    }
 }

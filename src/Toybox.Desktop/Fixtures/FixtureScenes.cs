@@ -129,6 +129,28 @@ static class FixtureScenes
         var bar = AddPanel(canvas, "Bar", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(700, 36), Color.Hex("#FFB703"), 18);
         var img = bar.Object.GetPart<UIImage>()!;
         img.Kind = ImageKind.Filled; img.FillMethod = FillMethod.Horizontal; img.FillAmount = 0.7f;
+        var timer = AddPanel(canvas, "Timer", new Vector2(1f, 1f), new Vector2(-60, -330), new Vector2(110, 110), Color.Hex("#6BCB77"), 0);
+        var t = timer.Object.GetPart<UIImage>()!;
+        t.Kind = ImageKind.Filled; t.FillMethod = FillMethod.Radial360; t.FillAmount = 0.62f;
+        var badge = AddRect(canvas, "Badge", new Vector2(0f, 1f), new Vector2(60, -330), new Vector2(110, 110));
+        badge.Object.AddPart<UIImage>(i => { i.Sprite = new Sprite(Ring(64), "ring"); i.PreserveAspect = true; });
+        badge.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+    }
+
+    // A soft ring with a highlight: a small picture painted in code.
+    static Texture Ring(int size)
+    {
+        var t = new Texture(size, size, "fixture ring");
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1, d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1f - MathF.Abs(d - 0.7f) / 0.25f) * 3f, 0f, 1f);
+                int i = (y * size + x) * 4;
+                t.Pixels[i] = (byte)(255 * (0.55f + 0.45f * (1 - dy) / 2)); t.Pixels[i + 1] = 120; t.Pixels[i + 2] = (byte)(200 + 55 * (dx + 1) / 2); t.Pixels[i + 3] = (byte)(a * 255);
+                if (dx > 0.15f) t.Pixels[i + 1] = 200;
+            }
+        return t;
     }
 
     static Camera AddCamera(Scene s, Vector3 at, float pitch)

@@ -24,8 +24,15 @@ sealed class GpuCache : IDisposable
     readonly List<HostMesh> _staleMeshes = new();
     readonly List<(Texture, bool)> _staleTextures = new();
     long _frame;
+    int _retiredBuilds, _retiredUpdates;
 
     public int MeshCount => _meshes.Count;
+
+    /// <summary>GPU meshes built so far (first uploads and topology changes), freed ones included.</summary>
+    public int MeshBuilds => _retiredBuilds + _meshes.Values.Sum(m => m.Builds);
+
+    /// <summary>In-place rewrites of GPU meshes so far.</summary>
+    public int MeshUpdates => _retiredUpdates + _meshes.Values.Sum(m => m.Updates);
     public int TextureCount => _textures.Count;
 
     /// <summary>The white texture that untextured materials use.</summary>
@@ -81,7 +88,13 @@ sealed class GpuCache : IDisposable
     {
         _staleMeshes.Clear();
         foreach (var (k, v) in _meshes) if (_frame - v.LastUsed > KeepFrames) _staleMeshes.Add(k);
-        foreach (var k in _staleMeshes) { _meshes[k].Dispose(); _meshes.Remove(k); }
+        foreach (var k in _staleMeshes)
+        {
+            var m = _meshes[k];
+            _retiredBuilds += m.Builds; _retiredUpdates += m.Updates;
+            m.Dispose();
+            _meshes.Remove(k);
+        }
         _staleTextures.Clear();
         foreach (var (k, v) in _textures) if (_frame - v.LastUsed > KeepFrames) _staleTextures.Add(k);
         foreach (var k in _staleTextures) { Raylib.UnloadTexture(_textures[k].Texture); _textures.Remove(k); }
