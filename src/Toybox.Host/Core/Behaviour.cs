@@ -46,6 +46,9 @@ public abstract class Behaviour : Part
     /// <summary>The scene this behaviour's object lives in.</summary>
     protected Scene Scene => Object.Scene;
 
+    /// <summary>The physics world of this behaviour's scene.</summary>
+    protected PhysicsWorld Physics => Object.Scene.Physics();
+
     /// <summary>Called once when the object is created (after its wiring is set), or first activated.</summary>
     protected internal virtual void OnCreate() { }
 

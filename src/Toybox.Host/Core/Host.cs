@@ -189,7 +189,8 @@ public sealed class Host
 
     internal void OnSceneCreated(Scene scene)
     {
-        scene.AddSystem(new ParticleSimulator(scene));
+        var particles = scene.AddSystem(new ParticleSimulator(scene));
+        particles.CollisionWorld = scene.Physics();
         SceneCreated?.Invoke(scene);
     }
 

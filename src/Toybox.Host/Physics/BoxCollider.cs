@@ -1,0 +1,29 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Toybox.Host;
+
+/// <summary>A box collider: a box of <see cref="Size"/> (in the object's local units) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    Vector3 _size = Vector3.One;
+
+    /// <summary>Edge lengths in the object's local units. Negative or non-finite sizes are rejected.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            if (!PhysicsMath.IsFinite(value) || value.X < 0 || value.Y < 0 || value.Z < 0) { Reject(nameof(Size), value); return; }
+            _size = value;
+            Changed();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion turn)
+    {
+        turn = Quaternion.Identity;
+        var s = Vector3.Abs(_size * scale);
+        return new ColliderBoxShape(this, Vector3.Max(s, new Vector3(MinExtent)).ToJ());
+    }
+}
