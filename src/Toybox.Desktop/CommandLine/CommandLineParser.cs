@@ -2,12 +2,6 @@ using System.Globalization;
 
 namespace Toybox.Desktop;
 
-/// <summary>The outcome of reading the command line: options, or an error to print with the usage.</summary>
-sealed record ParseResult(LaunchOptions? Options, string? Error)
-{
-    public bool Ok => Options is not null;
-}
-
 /// <summary>Reads the command line into <see cref="LaunchOptions"/>. Nothing here touches the window or the host.</summary>
 static class CommandLineParser
 {
