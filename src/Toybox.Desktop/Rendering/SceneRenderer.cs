@@ -60,9 +60,11 @@ sealed class SceneRenderer : IDisposable
         if (_camera is null) return;
         var cam = _camera;
         float aspect = view.Width / (float)Math.Max(1, view.Height);
+        // Settings no lens can have (a zero field of view, far before near) are brought into range, not drawn as NaN.
+        float near = Math.Clamp(cam.Near, 0.001f, 1000f), far = MathF.Max(cam.Far, near + 0.01f);
         var projection = cam.Orthographic
-            ? GlMatrices.Orthographic(cam.OrthographicSize, aspect, cam.Near, cam.Far)
-            : GlMatrices.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+            ? GlMatrices.Orthographic(MathF.Max(cam.OrthographicSize, 0.001f), aspect, near, far)
+            : GlMatrices.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
         var viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
         RlState.Use3D(viewMatrix, projection);
         _lit.SetFrame(cam.Transform.Position, _light, _shadowResult);
