@@ -91,8 +91,7 @@ sealed class SceneRenderer : IDisposable
             if (look.Blended) continue;
             if (!ReferenceEquals(item.Material, current)) { Bind(item.Material, look); current = item.Material; }
             _occluders.SetFor(_lit, _items, i);
-            item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
-            MeshesDrawn++;
+            DrawItem(item);
         }
     }
 
@@ -112,11 +111,22 @@ sealed class SceneRenderer : IDisposable
             var item = _items[index];
             Bind(item.Material, SurfaceLook.Of(item.Material));
             _occluders.SetFor(_lit, _items, index);
-            item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
-            MeshesDrawn++;
+            DrawItem(item);
         }
         Rlgl.EnableDepthMask();
     }
+
+    // A mirrored object (an odd number of negative scales) turns its triangles' winding over: its back faces are culled instead.
+    void DrawItem(in DrawItem item)
+    {
+        bool mirrored = item.Model.GetDeterminant() < 0f;
+        if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(CullFront); }
+        item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        MeshesDrawn++;
+    }
+
+    const int CullFront = 0, CullBack = 1;
 
     void Bind(HostMaterial m, in SurfaceLook look) => _lit.SetSurface(m, _cache.Texture(m.MainTexture, repeat: true), look);
 

@@ -105,7 +105,6 @@ static class ShaderSources
 
             vec3 albedo = toLinear(base.rgb);
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPosition);
             vec3 l = normalize(-lightDir);
             float ndl = dot(n, l);
