@@ -28,10 +28,10 @@ sealed class SceneRenderer : IDisposable
     LightSetup _light;
     ShadowMap.Result _shadowResult = ShadowMap.Result.Off;
 
-    public SceneRenderer(GpuCache cache, Log log)
+    public SceneRenderer(GpuCache cache, Action<string> note)
     {
         _cache = cache;
-        _shadow = ShadowMap.TryCreate(log);
+        _shadow = ShadowMap.TryCreate(note);
     }
 
     /// <summary>Meshes drawn in the last frame.</summary>
