@@ -316,7 +316,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         {
             var b = _bodies[i];
             if (b.Native is not { } n) continue;
-            b.SleepRequested = false;
+            b.SleepRequested = b.WakeRequested = false;
             if (b.IsKinematic)
             {
                 if (b.DrivenByMove) WriteBack(b, n);

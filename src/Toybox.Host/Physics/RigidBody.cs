@@ -25,7 +25,7 @@ public sealed class RigidBody : Part
     /// <summary>Velocity changes per second waiting for the next step (continuous forces and accelerations).</summary>
     internal Vector3 PendingAcceleration, PendingTorque, PendingAngularAcceleration;
     internal bool HasPending;
-    internal bool SleepRequested;
+    internal bool SleepRequested, WakeRequested;
     internal bool KinematicDriven;
     /// <summary>The kinematic body moves by <see cref="MovePosition"/> this step, so it writes its pose back.</summary>
     internal bool DrivenByMove;
@@ -55,7 +55,7 @@ public sealed class RigidBody : Part
         {
             if (!PhysicsMath.IsFinite(value)) { PhysicsWorld.LogRejected(this, nameof(Velocity), value); return; }
             _velocity = value;
-            if (Native is { } n && !_isKinematic) { n.Velocity = value.ToJ(); SleepRequested = false; }
+            if (Native is { } n && !_isKinematic) { n.Velocity = value.ToJ(); if (value != Vector3.Zero) WakeUp(); }
         }
     }
 
@@ -68,7 +68,7 @@ public sealed class RigidBody : Part
             if (!PhysicsMath.IsFinite(value)) { PhysicsWorld.LogRejected(this, nameof(AngularVelocity), value); return; }
             value = ClampSpin(value);
             _angularVelocity = value;
-            if (Native is { } n && !_isKinematic) { n.AngularVelocity = value.ToJ(); SleepRequested = false; }
+            if (Native is { } n && !_isKinematic) { n.AngularVelocity = value.ToJ(); if (value != Vector3.Zero) WakeUp(); }
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class RigidBody : Part
     /// <summary>The body's world position; setting it moves the body and its transform at once.</summary>
     public Vector3 Position
     {
-        get => Native is { } n ? n.Position.ToN() : Transform.Position;
+        get => Native is { } n && Transform.PoseVersion == SeenVersion ? n.Position.ToN() : Transform.Position;
         set
         {
             if (!PhysicsMath.IsFinite(value)) { PhysicsWorld.LogRejected(this, nameof(Position), value); return; }
@@ -148,7 +148,7 @@ public sealed class RigidBody : Part
     /// <summary>The body's world rotation; setting it turns the body and its transform at once.</summary>
     public Quaternion Rotation
     {
-        get => Native is { } n ? n.Orientation.ToN() : Transform.Rotation;
+        get => Native is { } n && Transform.PoseVersion == SeenVersion ? n.Orientation.ToN() : Transform.Rotation;
         set
         {
             if (!PhysicsMath.IsFinite(value)) { PhysicsWorld.LogRejected(this, nameof(Rotation), value); return; }
@@ -160,7 +160,7 @@ public sealed class RigidBody : Part
     }
 
     /// <summary>True while the body is asleep: it does not move until a force, a contact or code wakes it.</summary>
-    public bool IsSleeping => Native is { } n && (SleepRequested || (!n.IsActive && n.MotionType != MotionType.Static));
+    public bool IsSleeping => Native is { } n && (SleepRequested || (!WakeRequested && !n.IsActive && n.MotionType == MotionType.Dynamic));
 
     /// <summary>Moves the body to a world position over the next physics step (a kinematic body sweeps there, pushing what it meets).</summary>
     public void MovePosition(Vector3 position)
@@ -238,13 +238,16 @@ public sealed class RigidBody : Part
         if (!_isKinematic) { n.Velocity = default; n.AngularVelocity = default; }
         n.SetActivationState(false);
         SleepRequested = true;
+        WakeRequested = false;
     }
 
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp()
     {
         SleepRequested = false;
-        if (Native is { } n && n.MotionType != MotionType.Static) n.SetActivationState(true);
+        if (Native is not { } n || n.MotionType == MotionType.Static) return;
+        WakeRequested = true;
+        n.SetActivationState(true);
     }
 
     internal Vector3 ClampSpin(Vector3 w)
@@ -294,7 +297,7 @@ public sealed class RigidBody : Part
         _angularVelocity = from.AngularVelocity;
         World = null; Native = null; SeenVersion = -1;
         PendingAcceleration = PendingTorque = PendingAngularAcceleration = Vector3.Zero;
-        HasPending = SleepRequested = KinematicDriven = false;
+        HasPending = SleepRequested = WakeRequested = KinematicDriven = false;
         MoveTarget = null; TurnTarget = null; DampingFor = -1f;
     }
 }
