@@ -11,17 +11,10 @@ public sealed record PopitBoardParts(SceneObject Board, IReadOnlyList<SceneObjec
 /// Pop-it boards in any outline: a bubble in every grid cell that fits inside the outline, flat silicone in the
 /// cells the edge cuts, and a round rim along the edge. The board stands in its XY plane; each bubble's
 /// "popitPress" face stands out towards -Z (the camera), its "popitPress1" face is pushed in on the +Z side.
-/// Every row has its own rainbow colour.
+/// Every row has its own colour, the kit's rainbow unless told otherwise.
 /// </summary>
 public static class PopitBoards
 {
-    /// <summary>Rainbow silicone, top row first.</summary>
-    public static readonly Color[] Rainbow =
-    [
-        Color.Hex("#FF5A6E"), Color.Hex("#FF9A4D"), Color.Hex("#FFD54D"), Color.Hex("#6FD77A"),
-        Color.Hex("#4FB8F5"), Color.Hex("#6F7DF2"), Color.Hex("#B071F0"), Color.Hex("#FF74C0"),
-    ];
-
     /// <summary>Sizes of a board in world units.</summary>
     public sealed record Style(float Cell = 1f, float Radius = 0.39f, float Height = 0.27f, float Thickness = 0.16f, float RimRadius = 0.13f);
 
@@ -31,45 +24,54 @@ public static class PopitBoards
     public static PopitBoardParts Build(Scene scene, string name, Outline outline, Style? style = null, Color[]? rows = null, Transform? parent = null)
     {
         var s = style ?? new Style();
-        rows ??= Rainbow;
+        rows ??= Palette.Rainbow;
         var shape = outline.CounterClockwise();
         var board = scene.CreateObject(name, parent);
         var faceMesh = Meshes.PopItFace(s.Cell, s.Radius, s.Height, segments: 32, rings: 10);
-        var cells = Cells(shape, s);
-        int top = cells.Max(c => c.Row);
-        var materials = new Dictionary<int, Material>();
-        Material RowMaterial(int row) => materials.TryGetValue(row, out var m) ? m
-            : materials[row] = Silicone(rows[(top - row) % rows.Length]);
+        var (cells, offset) = Cells(shape, s);
+        // Rows count from the top row of bubbles; the cut rows above and below take the colour of the nearest one.
+        int top = cells.Where(c => c.Full).Max(c => c.Row), bottom = cells.Where(c => c.Full).Min(c => c.Row);
+        Color RowColor(int row) => rows[(top - Math.Clamp(row, bottom, top)) % rows.Length];
+        Material RowMaterial(int row) => Materials.Silicone(RowColor(row));
 
         var bubbles = new List<SceneObject>();
         foreach (var cell in cells.Where(c => c.Full).OrderByDescending(c => c.Row).ThenBy(c => c.Column))
             bubbles.Add(Bubble(scene, board, cell, faceMesh, RowMaterial(cell.Row), s));
         foreach (var row in cells.Where(c => !c.Full).GroupBy(c => c.Row))
             Flat(scene, board, row.Key, row.Select(c => c.Piece!).ToArray(), RowMaterial(row.Key), s);
-        var rim = Rim(scene, board, shape, s, y => rows[(top - RowOf(y, s)) % rows.Length]);
+        var rim = Rim(scene, board, shape, s, y => RowColor(RowOf(y, s, offset.Y)));
         return new PopitBoardParts(board, bubbles, rim);
     }
-
-    static Material Silicone(Color color) => new() { Name = "silicone", Color = color, Finish = Finish.Silicone, Smoothness = 0.45f };
 
     // ---- Cells -------------------------------------------------------------------------------------------------
 
     sealed record Cell(int Column, int Row, Vector2 Center, bool Full, Outline? Piece);
 
-    static int RowOf(float y, Style s) => (int)MathF.Floor(y / s.Cell);
+    static int RowOf(float y, Style s, float offset = 0f) => (int)MathF.Floor((y - offset) / s.Cell);
 
-    /// <summary>The grid cells over the outline, with cell edges on the axes: whole cells hold bubbles, cut cells flat pieces.</summary>
-    static List<Cell> Cells(Outline shape, Style s)
+    /// <summary>
+    /// The grid cells over the outline: whole cells hold bubbles, cut cells flat pieces. The grid has a cell edge
+    /// or a cell centre on each axis, whichever fits more bubbles.
+    /// </summary>
+    static (List<Cell> cells, Vector2 offset) Cells(Outline shape, Style s)
+    {
+        var offsets = new[] { 0f, s.Cell / 2f };
+        return offsets.SelectMany(x => offsets.Select(y => new Vector2(x, y)))
+            .Select(offset => (cells: Cells(shape, s, offset), offset))
+            .MaxBy(grid => grid.cells.Count(c => c.Full));
+    }
+
+    static List<Cell> Cells(Outline shape, Style s, Vector2 offset)
     {
         var pts = shape.Points;
-        var min = new Vector2(pts.Min(p => p.X), pts.Min(p => p.Y));
-        var max = new Vector2(pts.Max(p => p.X), pts.Max(p => p.Y));
+        var min = new Vector2(pts.Min(p => p.X), pts.Min(p => p.Y)) - offset;
+        var max = new Vector2(pts.Max(p => p.X), pts.Max(p => p.Y)) - offset;
         float clearance = s.RimRadius * 0.9f;
         var cells = new List<Cell>();
         for (int row = RowOf(min.Y, s); row * s.Cell < max.Y; row++)
             for (int col = (int)MathF.Floor(min.X / s.Cell); col * s.Cell < max.X; col++)
             {
-                var lo = new Vector2(col, row) * s.Cell;
+                var lo = new Vector2(col, row) * s.Cell + offset;
                 var square = new[] { lo, lo + new Vector2(s.Cell, 0), lo + new Vector2(s.Cell), lo + new Vector2(0, s.Cell) };
                 var center = lo + new Vector2(s.Cell / 2f);
                 if (square.All(p => Inside(pts, p) && DistanceToEdge(pts, p) >= clearance))
@@ -77,10 +79,57 @@ public static class PopitBoards
                     cells.Add(new Cell(col, row, center, true, null));
                     continue;
                 }
-                var piece = Clip(pts, square);
-                if (piece.Count >= 3 && MathF.Abs(Area(piece)) > 1e-3f) cells.Add(new Cell(col, row, center, false, new Outline(piece, true)));
+                foreach (var piece in Pieces(pts, square, 3))
+                    cells.Add(new Cell(col, row, center, false, new Outline(piece, true)));
             }
         return cells;
+    }
+
+    /// <summary>
+    /// The parts of the outline inside a square. Where the outline leaves and re-enters the square (the heart's
+    /// notch) clipping gives parts joined by a seam along the square's edge; such a square is halved until each
+    /// half's part is a simple polygon.
+    /// </summary>
+    static IEnumerable<List<Vector2>> Pieces(IReadOnlyList<Vector2> outline, Vector2[] square, int splits)
+    {
+        var piece = Clip(outline, square);
+        if (piece.Count < 3 || MathF.Abs(Area(piece)) <= 1e-4f) yield break;
+        if (IsSimple(piece) || splits == 0) { yield return piece; yield break; }
+        var (lo, hi) = (square[0], square[2]);
+        var mid = (lo + hi) / 2f;
+        Vector2[][] halves = splits % 2 == 1
+            ? [[lo, new(mid.X, lo.Y), new(mid.X, hi.Y), new(lo.X, hi.Y)], [new(mid.X, lo.Y), new(hi.X, lo.Y), hi, new(mid.X, hi.Y)]]
+            : [[lo, new(hi.X, lo.Y), new(hi.X, mid.Y), new(lo.X, mid.Y)], [new(lo.X, mid.Y), new(hi.X, mid.Y), hi, new(lo.X, hi.Y)]];
+        foreach (var half in halves)
+            foreach (var p in Pieces(outline, half, splits - 1)) yield return p;
+    }
+
+    /// <summary>True when no two sides that are not neighbours touch.</summary>
+    static bool IsSimple(IReadOnlyList<Vector2> poly)
+    {
+        int n = poly.Count;
+        for (int i = 0; i < n; i++)
+            for (int j = i + 2; j < n; j++)
+            {
+                if (i == 0 && j == n - 1) continue;
+                if (SegmentDistance(poly[i], poly[(i + 1) % n], poly[j], poly[(j + 1) % n]) < 1e-4f) return false;
+            }
+        return true;
+    }
+
+    static float SegmentDistance(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        float d1 = Cross(b - a, c - a), d2 = Cross(b - a, d - a), d3 = Cross(d - c, a - c), d4 = Cross(d - c, b - c);
+        if (((d1 > 0) != (d2 > 0)) && ((d3 > 0) != (d4 > 0)) && d1 != 0 && d2 != 0 && d3 != 0 && d4 != 0) return 0f;
+        return MathF.Min(MathF.Min(PointSegment(a, c, d), PointSegment(b, c, d)), MathF.Min(PointSegment(c, a, b), PointSegment(d, a, b)));
+    }
+
+    static float PointSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p)
@@ -97,13 +146,7 @@ public static class PopitBoards
     static float DistanceToEdge(IReadOnlyList<Vector2> poly, Vector2 p)
     {
         float best = float.MaxValue;
-        for (int i = 0; i < poly.Count; i++)
-        {
-            var a = poly[i]; var b = poly[(i + 1) % poly.Count];
-            var ab = b - a;
-            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-12f), 0f, 1f);
-            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
-        }
+        for (int i = 0; i < poly.Count; i++) best = MathF.Min(best, PointSegment(p, poly[i], poly[(i + 1) % poly.Count]));
         return best;
     }
 
@@ -192,7 +235,7 @@ public static class PopitBoards
         mesh.SetColors(colors);
         var rim = scene.CreateObject("rim", board.Transform);
         rim.AddPart<MeshFilter>(f => f.SharedMesh = mesh);
-        rim.AddPart<MeshRenderer>(m => m.SharedMaterial = Silicone(Color.White));
+        rim.AddPart<MeshRenderer>(m => m.SharedMaterial = Materials.Silicone(Color.White));
         return rim;
     }
 
