@@ -4,8 +4,12 @@ using Toybox.Host;
 
 namespace Toybox.Content;
 
-/// <summary>What <see cref="PopitBoards.Build"/> made: the board, its bubbles row by row, its rim.</summary>
-public sealed record PopitBoardParts(SceneObject Board, IReadOnlyList<SceneObject> Bubbles, SceneObject Rim);
+/// <summary>What <see cref="PopitBoards.Build"/> made: the board, its bubbles row by row, its rim, and how far its lowest point lies below its centre.</summary>
+public sealed record PopitBoardParts(SceneObject Board, IReadOnlyList<SceneObject> Bubbles, SceneObject Rim, float Below)
+{
+    /// <summary>Stands the board upright on a table top at <paramref name="tableY"/>, centred on x and z = 0.</summary>
+    public void StandOn(float tableY) => Board.Transform.Position = new Vector3(0f, tableY + Below, 0f);
+}
 
 /// <summary>
 /// Pop-it boards in any outline: a bubble in every grid cell that fits inside the outline, flat silicone in the
@@ -40,7 +44,8 @@ public static class PopitBoards
         foreach (var row in cells.Where(c => !c.Full).GroupBy(c => c.Row))
             Flat(scene, board, row.Key, row.Select(c => c.Piece!).ToArray(), RowMaterial(row.Key), s);
         var rim = Rim(scene, board, shape, s, y => RowColor(RowOf(y, s, offset.Y)));
-        return new PopitBoardParts(board, bubbles, rim);
+        float below = -rim.GetPart<MeshFilter>()!.SharedMesh!.Bounds.Min.Y;
+        return new PopitBoardParts(board, bubbles, rim, below);
     }
 
     // ---- Cells -------------------------------------------------------------------------------------------------

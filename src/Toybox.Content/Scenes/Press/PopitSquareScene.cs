@@ -6,8 +6,8 @@ using Toybox.Host;
 namespace Toybox.Content;
 
 /// <summary>
-/// The tap board: a square rainbow pop-it of 6 × 6 bubbles. Each tap pops one bubble; pressing the rim
-/// squeezes the board and lights it up while it is held.
+/// The tap board: a square rainbow pop-it of 6 × 6 bubbles standing on the table. Each tap pops one bubble;
+/// pressing the rim or a flat corner squeezes the board and lights it up while it is held.
 /// </summary>
 public sealed class PopitSquareScene : ISceneDefinition
 {
@@ -20,26 +20,27 @@ public sealed class PopitSquareScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        PopitStage.Add(scene, Palette.Blush);
+        var b = new SceneBuilder(scene);
         var parts = PopitBoards.Build(scene, "Popit board", Outline.RoundedRect(Side, Side, 0.9f));
-        var board = parts.Board;
-        board.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        parts.StandOn(0f);
+        b.StandardStage(Palette.Blush, toyWidth: Side * 0.85f, focus: new Vector3(0f, parts.Below - 0.3f, 0f), pitch: 8f);
 
         // The board's own collider lies behind the bubbles' faces, so only the rim and the flat corners reach it.
+        var board = parts.Board;
         board.AddPart<BoxCollider>(c => c.Size = new Vector3(Side, Side, 0.2f));
         var selectable = board.AddPart<TouchSelectable>();
         board.AddPart<SelectDeslect>();
+        var squeak = b.Object("Squeak").Sound(Sounds.Squeaks[0], 0.6f).Get<AudioSource>();
         board.AddPart<SelectedGlow>(g =>
         {
             g.Selectable = selectable;
-            g.Glowing = parts.Rim.GetPart<MeshRenderer>()!;
+            g.Glowing = [.. board.GetPartsInChildren<Renderer>()];
             g.Squeezed = board.Transform;
-            g.Squeak = PopitStage.Sound(scene, "Squeak", Sounds.Squeaks[0], 0.6f);
+            g.Squeak = squeak;
         });
 
-        var manager = scene.CreateObject("Popit press manager");
-        var pop = manager.AddPart<AudioSource>();
-        manager.AddPart<PopitPressManager>(m => { m.counter = parts.Bubbles.Count; m.clips = Sounds.Pops; m.popitSound = pop; });
+        var pop = b.Object("Popit press manager").Sound(null);
+        pop.Add<PopitPressManager>(m => { m.counter = parts.Bubbles.Count; m.clips = Sounds.Pops; m.popitSound = pop.Get<AudioSource>(); });
         ToyChrome.Add(scene);
     }
 }

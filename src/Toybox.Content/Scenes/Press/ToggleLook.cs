@@ -1,17 +1,12 @@
-using Toybox.Content.Kit;
 using Toybox.Host;
 
 namespace Toybox.Content;
 
-/// <summary>Shows a toggle's state: the on or off picture, faded while the toggle does not react.</summary>
+/// <summary>Fades a toggle's picture while the toggle does not react, so a locked switch looks it.</summary>
 public sealed class ToggleLook : Behaviour
 {
     public UIToggle Toggle = null!;
     public UIImage Image = null!;
 
-    protected override void OnFrame()
-    {
-        Image.Sprite = Sprites.Toggle(Toggle.IsOn);
-        Image.Color = Color.White.WithAlpha(Toggle.Interactable ? 1f : 0.55f);
-    }
+    protected override void OnFrame() => Image.Color = Color.White.WithAlpha(Toggle.Interactable ? 1f : 0.55f);
 }
