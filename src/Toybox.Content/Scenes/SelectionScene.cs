@@ -100,9 +100,9 @@ public sealed class SelectionScene : ISceneDefinition
         var badge = Node(card, "lock", new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(12, 12));
         Panel(badge, Colors.Warm, 50);
         Picture(Fill(badge, "icon", 20), ShellArt.Lock);
-        var text = Node(card, "unlock text", new Vector2(0.5f, 1f), new Vector2(250, 64), new Vector2(0, -230), new Vector2(0.5f, 0.5f));
+        var text = Node(card, "unlock text", new Vector2(0.5f, 1f), new Vector2(260, 64), new Vector2(0, -240), new Vector2(0.5f, 0.5f));
         Panel(text, Colors.Ink.WithAlpha(0.8f), 32);
-        Label(Fill(text, "label"), "Watch ad to unlock", 28, Colors.Paper);
+        Label(Fill(text, "label"), "Watch to unlock", 28, Colors.Paper);
         var reward = card.AddPart<SelectionWithReward>(r => { r.Reward = key; r.adimage = badge; r.RewardText = text; r.can = rewardCan; });
         button.OnClick.Add(() => reward.RewardSelect(toy.Name));
         return new MenuCard(toy.Name, button, reward);

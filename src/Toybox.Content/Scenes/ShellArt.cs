@@ -30,13 +30,13 @@ public static class ShellArt
     {
         var p = new Painter(256, 256);
         // Height above the floor and squash for each frame of the bounce.
-        var (lift, squash) = frame switch { 0 => (0f, 0.72f), 1 => (40f, 1.05f), 2 => (70f, 1.12f), _ => (40f, 1.02f) };
-        float rx = 78f / MathF.Sqrt(squash), ry = 78f * squash;
+        var (lift, squash) = frame switch { 0 => (0f, 0.74f), 1 => (36f, 1.05f), 2 => (62f, 1.12f), _ => (36f, 1.02f) };
+        float rx = 74f / MathF.Sqrt(squash), ry = 74f * squash;
         float cx = 128, cy = 228 - lift - ry;
         float shadow = 1f - lift / 140f;
         p.Fill((x, y) => Painter.Ellipse(x, y, 128, 238, 70 * shadow, 10 * shadow), new Color(0.16f, 0.12f, 0.3f, 0.18f));
         p.Fill((x, y) => Painter.Ellipse(x, y, cx, cy, rx, ry), Color.Hex("#FF7EB6"));
-        p.Fill((x, y) => Painter.Ellipse(x, y, cx, cy + ry * 0.35f, rx * 0.8f, ry * 0.5f), Color.Hex("#FF5FA2").WithAlpha(0.55f));
+        p.Fill((x, y) => Painter.Ellipse(x, y, cx, cy + ry * 0.35f, rx * 0.8f, ry * 0.5f), Color.Hex("#FF5FA2").WithAlpha(0.3f));
         p.Fill((x, y) => Painter.Ellipse(x, y, cx - rx * 0.38f, cy - ry * 0.5f, rx * 0.22f, ry * 0.14f), Color.White.WithAlpha(0.75f));
         foreach (var side in new[] { -1f, 1f })
         {
@@ -63,9 +63,9 @@ public static class ShellArt
 
     static void PaintReplay(Painter p)
     {
-        p.Fill((x, y) => Painter.Arc(x, y, 64, 66, 38, 13, -50f, 235f), Color.White);
-        // The arrowhead at the arc's open end, pointing along the turn.
-        p.Fill((x, y) => Painter.Polygon(x, y, [new(80, 8), new(112, 40), new(70, 50)]) - 2, Color.White);
+        p.Fill((x, y) => Painter.Arc(x, y, 64, 66, 38, 12, -50f, 235f), Color.White);
+        // The arrowhead at the arc's open end (310°), pointing on along the turn into the gap.
+        p.Fill((x, y) => Painter.Polygon(x, y, [new(103, 19), new(74, 54), new(66, 18)]) - 1f, Color.White);
     }
 
     static void PaintLock(Painter p)
