@@ -35,6 +35,9 @@ public sealed class ContentCache
         return lazy.Value as T ?? throw new InvalidCastException($"content \"{key}\" is a {lazy.Value.GetType().Name}, not a {typeof(T).Name}");
     }
 
+    /// <summary>Forgets every asset (benchmarks measure building from scratch); assets handed out stay valid.</summary>
+    public void Clear() => _items.Clear();
+
     /// <summary>True when an asset of the key has been built or is being built.</summary>
     public bool Contains(string key) => _items.ContainsKey(key);
 }
