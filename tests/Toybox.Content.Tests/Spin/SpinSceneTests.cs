@@ -49,7 +49,7 @@ public class SpinSceneTests
     }
 
     [Theory, MemberData(nameof(Scenes))]
-    public void The_toy_stands_on_a_floating_base_with_drag_a_silent_looping_whine_and_a_lock_button(string name)
+    public void The_toy_stands_on_a_floating_base_with_drag_a_silent_looping_whine_and_a_lock_control(string name)
     {
         var toy = new Toy(name);
         var body = toy.Base;
@@ -58,7 +58,7 @@ public class SpinSceneTests
         Assert.NotNull(body.Object.GetPart<Collider>());
         Assert.True(toy.Whine.Loop && toy.Whine.IsPlaying);
         Assert.Equal(0f, toy.Volume);
-        Assert.NotNull(toy.Scene.Find("LockUnLock")?.GetPart<UIButton>());
+        Assert.NotNull(toy.Scene.Find("LockUnLock")?.GetPart<UIControl>());
         Assert.NotNull(toy.Scene.Find("Home")?.GetPart<UIButton>());
     }
 
@@ -85,7 +85,11 @@ public class SpinSceneTests
         Assert.True(spin > 3f, $"spin {spin}");
         Assert.True(loud > 0.3f, $"volume {loud}");
 
-        toy.Driver.Advance(2f);
+        for (int i = 0; i < 120; i++)
+        {
+            toy.Driver.Step();
+            Assert.Equal(0, toy.Scene.Physics().ContactCount); // it spins in place, touching nothing
+        }
         Assert.InRange(toy.Base.AngularVelocity.Length(), 0.05f, spin * 0.8f);
         Assert.True(toy.Volume < loud, $"volume {toy.Volume} after {loud}");
         toy.Driver.Advance(15f);
@@ -106,7 +110,7 @@ public class SpinSceneTests
     }
 
     [Theory, MemberData(nameof(Scenes))]
-    public void The_lock_button_holds_the_toy_against_swipes_until_it_is_pressed_again(string name)
+    public void The_lock_control_holds_the_toy_against_swipes_until_it_is_pressed_again(string name)
     {
         var toy = new Toy(name);
         var axis = name is "FlipWheel" ? Vector2.UnitY : Vector2.UnitX;
@@ -134,7 +138,7 @@ public class SpinSceneTests
         toy.Click("LockUnLock"); // stops and locks
         Assert.Equal(Vector3.Zero, toy.Base.AngularVelocity);
         toy.Click("LockUnLock"); // stops again and frees it
-        var slider = toy.Scene.Find("Speed")!.Transform.FindChild("track")!.Object.GetPart<UISlider>()!;
+        var slider = toy.Scene.Find("Speed")!.GetPart<UISlider>()!;
         slider.Value = slider.MinValue;
         toy.Swipe(new Vector2(150, 0));
         Assert.InRange(toy.Base.AngularVelocity.Length(), 0.1f, usual * 0.5f);

@@ -8,12 +8,13 @@ namespace Toybox.Content;
 
 /// <summary>
 /// A chunky wheel in a fork: swipe up or down across it and it rolls that way, then slows down; a short flick
-/// stops it. The lock button holds it against new swipes and lets a spin run on.
+/// stops it. The lock switch holds it against new swipes and lets a spin run on.
 /// </summary>
 public sealed class WheelScene : ISceneDefinition
 {
-    const float Radius = 1.35f;
+    const float Radius = 1.2f;
     const float MaxSpin = 18f;
+    static readonly Vector3 Axle = new(0, 1.55f, 0);
 
     /// <inheritdoc/>
     public string Name => "FlipWheel";
@@ -27,70 +28,71 @@ public sealed class WheelScene : ISceneDefinition
     /// <inheritdoc/>
     public void Build(Scene scene)
     {
-        var backdrop = Palette.PeachCalm;
-        Camera(scene, backdrop, new Vector3(-5.4f, 2.4f, -7.6f), new Vector3(13, 35, 0));
-        Light(scene);
-        Table(scene, backdrop, -2.05f);
-        Fork(scene);
+        var b = new SceneBuilder(scene);
+        var stage = Stage(b, Palette.PeachCalm, toyWidth: 3.0f, Axle);
+        // Seen from the front left, so the tread and the spokes both show.
+        stage.Camera.Transform.RotateAround(Axle, Vector3.UnitY, 34f);
+        b.Object("fork").At(Axle).Mesh(Fork(), Materials.Plastic(Palette.White));
 
-        var wheel = Base(scene, new Vector3(0, 0.1f, 0), mass: 0.6f, angularDrag: 0.55f,
-            b => b.AddPart<BoxCollider>(c => c.Size = new Vector3(0.7f, 2f * Radius, 2f * Radius)));
-        Wheel(wheel.Object);
+        var wheel = Base(b, Axle, mass: 0.6f, angularDrag: 0.55f, o => o
+            .Mesh(Wheel(), Materials.Plastic(Palette.White))
+            .Sphere(Radius + 0.02f)); // round whichever way it turns, so it never reaches the table
 
-        var roll = scene.CreateObject("wheel").AddPart<BaseRotationOnYSwipe>(s =>
+        b.Object("wheel").Add<BaseRotationOnYSwipe>(out var roll, s =>
         {
             s.baseObjectRB = wheel;
             s.rbMaxAngularSpeed = MaxSpin;
-            s.torqueForce = 200f;
+            s.torqueForce = 120f;
             s.distance = FlickPixels;
         });
         // The hum: a swipe-spun base with neither swipe axis on only follows the spin with its sound.
-        var hum = scene.CreateObject("hum");
+        var hum = b.Object("hum");
         Whine(hum, pitch: 0.9f);
-        hum.AddPart<BaseRotationOnXYSwipe>(s => { s.baseObjectRB = wheel; s.rbMaxAngularSpeed = MaxSpin; });
+        hum.Add<BaseRotationOnXYSwipe>(s => { s.baseObjectRB = wheel; s.rbMaxAngularSpeed = MaxSpin; });
 
-        LockToggle(Controls(scene), new Vector2(0, ButtonsRow), roll.LockUnLock);
+        var (ui, panel) = Controls(b, 230, "Swipe up or down to roll the wheel");
+        LockSwitch(ui, panel, 40, roll.LockUnLock);
         ToyChrome.Add(scene);
     }
 
-    /// <summary>Tyre, rim, six spokes and the hub, all turned so the axle runs along x.</summary>
-    static void Wheel(SceneObject wheel)
+    /// <summary>Tyre, rim, eight spokes and the hub, the axle along x.</summary>
+    static Mesh Wheel() => ContentCache.Shared.Get("mesh.flipWheel", () =>
     {
         var along = new Vector3(0, 0, 90);
+        float rim = Radius - 0.26f;
         var parts = new List<MeshPart>
         {
-            MeshPart.At(Meshes.Torus(Radius - 0.25f, 0.27f, 64, 20), Vector3.Zero, along, tint: Palette.Ink.Lighter(0.15f)),
-            MeshPart.At(Meshes.Tube(Radius - 0.3f, Radius - 0.48f, 0.42f, 64, 0.06f), Vector3.Zero, along, tint: Palette.Coral),
-            MeshPart.At(Meshes.Cylinder(0.3f, 0.56f, 32, 0.08f), Vector3.Zero, along, tint: Palette.Lemon),
-            MeshPart.At(Meshes.Cylinder(0.12f, 0.62f, 16, 0.04f), Vector3.Zero, along, tint: Palette.Silver),
+            MeshPart.At(Meshes.Torus(Radius - 0.2f, 0.22f, 72, 20), Vector3.Zero, along, tint: Palette.Ink.Lighter(0.2f)),
+            MeshPart.At(Meshes.Tube(rim, rim - 0.14f, 0.34f, 72, 0.05f), Vector3.Zero, along, tint: Palette.Coral),
+            MeshPart.At(Meshes.Cylinder(0.24f, 0.44f, 32, 0.08f), Vector3.Zero, along, tint: Palette.Lemon),
+            MeshPart.At(Meshes.Cylinder(0.1f, 0.5f, 16, 0.03f), Vector3.Zero, along, tint: Palette.Silver),
         };
-        var spoke = Meshes.RoundedBox(new Vector3(0.14f, Radius - 0.6f, 0.16f), 0.05f, 6);
-        for (int i = 0; i < 6; i++)
+        float length = rim - 0.3f;
+        var spoke = Meshes.RoundedBox(new Vector3(0.09f, length, 0.12f), 0.04f, 6);
+        for (int i = 0; i < 8; i++)
         {
-            float a = i * 60f;
-            float r = (Radius - 0.3f) / 2f + 0.12f;
+            float a = i * 45f, r = 0.2f + length / 2f;
             var at = new Vector3(0, r * MathF.Cos(a * MathF.PI / 180f), r * MathF.Sin(a * MathF.PI / 180f));
-            parts.Add(MeshPart.At(spoke, at, new Vector3(-a, 0, 0), tint: i % 2 == 0 ? Palette.White : Palette.Lemon));
+            parts.Add(MeshPart.At(spoke, at, new Vector3(a, 0, 0), tint: i % 2 == 0 ? Palette.White : Palette.Lemon));
         }
-        Show(wheel, Meshes.Merge("flipWheel", parts.ToArray()), Materials.Plastic(Palette.White));
-    }
+        return Meshes.Merge("flipWheel", parts.ToArray());
+    });
 
-    /// <summary>The fork that holds the axle, standing on a foot.</summary>
-    static void Fork(Scene scene)
+    /// <summary>The fork that holds the axle, standing on a foot on the table, around the axle.</summary>
+    static Mesh Fork() => ContentCache.Shared.Get("mesh.wheelFork", () =>
     {
-        var fork = scene.CreateObject("fork");
-        fork.Transform.Position = new Vector3(0, 0.1f, 0);
+        const float side = 0.42f;
+        float foot = -Axle.Y;
         var frame = Palette.Teal;
-        const float side = 0.55f, foot = -2.05f;
         var parts = new List<MeshPart>
         {
-            MeshPart.At(Meshes.RoundedBox(new Vector3(2.2f, 0.26f, 1.3f), 0.1f, 8), new Vector3(0, foot + 0.13f, 0), tint: frame.Darker(0.15f)),
+            MeshPart.At(Meshes.RoundedBox(new Vector3(1.5f, 0.22f, 1.4f), 0.1f, 8), new Vector3(0, foot + 0.11f, 0), tint: frame.Darker(0.1f)),
         };
         foreach (float x in new[] { -side, side })
         {
-            parts.Add(MeshPart.At(Meshes.RoundedBox(new Vector3(0.16f, -foot + 0.1f, 0.3f), 0.07f, 8), new Vector3(x, foot / 2f + 0.05f, 0), tint: frame));
-            parts.Add(MeshPart.At(Meshes.Cylinder(0.17f, 0.12f, 24, 0.04f), new Vector3(x, 0, 0), new Vector3(0, 0, 90), tint: Palette.Silver));
+            parts.Add(MeshPart.At(Meshes.RoundedBox(new Vector3(0.14f, -foot + 0.12f, 0.26f), 0.06f, 8), new Vector3(x, foot / 2f + 0.06f, 0), tint: frame));
+            parts.Add(MeshPart.At(Meshes.Cylinder(0.15f, 0.1f, 24, 0.04f), new Vector3(x * 1.12f, 0, 0), new Vector3(0, 0, 90), tint: Palette.Silver));
         }
-        Show(fork, Meshes.Merge("wheelFork", parts.ToArray()), Materials.Plastic(Palette.White));
-    }
+        return Meshes.Merge("wheelFork", parts.ToArray());
+    });
 }
