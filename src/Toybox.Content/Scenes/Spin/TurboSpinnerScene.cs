@@ -13,7 +13,7 @@ namespace Toybox.Content;
 /// </summary>
 public sealed class TurboSpinnerScene : ISceneDefinition
 {
-    const float MaxSpin = 25f;
+    const float MaxSpin = 20f;
     static readonly Vector3 Center = new(0, 0.72f, 0);
 
     /// <inheritdoc/>
