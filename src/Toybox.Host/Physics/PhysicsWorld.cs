@@ -319,13 +319,20 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         {
             var b = _bodies[i];
             if (b.Native is not { } n) continue;
+            bool woken = b.WakeRequested;
             b.SleepRequested = b.WakeRequested = false;
             if (b.IsKinematic)
             {
                 if (b.DrivenByMove) WriteBack(b, n);
                 continue;
             }
-            if (!n.IsActive) continue;
+            if (!n.IsActive)
+            {
+                // A body woken in the very step its rest timer ran out is still put to sleep by the solver,
+                // velocity and all; wake it again so the push is not lost.
+                if (woken) { n.SetActivationState(true); b.WakeRequested = true; }
+                continue;
+            }
             var w = n.AngularVelocity.ToN();
             var clamped = b.ClampSpin(w);
             if (clamped != w) n.AngularVelocity = clamped.ToJ();

@@ -106,6 +106,22 @@ public class DynamicsTests
     }
 
     [Fact]
+    public void A_push_at_the_moment_a_resting_body_would_fall_asleep_still_moves_it()
+    {
+        // The rest timer runs out about a second after the body stopped; push at every step around then.
+        for (int rest = 44; rest <= 56; rest++)
+        {
+            RigidBody body = null!;
+            var (d, _) = StepPerFrame(s => body = Ball(s, "Ball", Vector3.Zero));
+            d.Step(rest);
+            body.AddTorque(new Vector3(0, 1, 0), ForceMode.VelocityChange);
+            d.Step(5);
+            Assert.False(body.IsSleeping, $"asleep after a push at step {rest}");
+            Assert.True(MathF.Abs(Euler.FromRotation(body.Transform.Rotation).Y) > 3f, $"did not turn after a push at step {rest}");
+        }
+    }
+
+    [Fact]
     public void Sleep_stops_a_body_until_a_force_wakes_it()
     {
         RigidBody body = null!;
