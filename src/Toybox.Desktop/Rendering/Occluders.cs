@@ -1,0 +1,52 @@
+using System.Numerics;
+using Toybox.Host;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// The shadow casters that darken the ambient light around them, as ellipsoids of their bounds: the largest 32
+/// of the frame, and for each mesh the (at most 8) whose reach touches it, itself left out.
+/// </summary>
+sealed class Occluders
+{
+    const int MaxFrame = 32;
+    const float Reach = 2.2f;   // the shader's darkening fades out at this many half-extents
+
+    readonly List<(float volume, int item)> _ranked = new();
+    readonly Vector4[] _shapes = new Vector4[2 * LitShader.MaxOccluders];
+
+    /// <summary>Ranks the frame's casters by size.</summary>
+    public void Pick(IReadOnlyList<DrawItem> items)
+    {
+        _ranked.Clear();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!items[i].CastsShadow) continue;
+            var e = items[i].WorldBounds.Extents;
+            _ranked.Add((e.X * e.Y * e.Z, i));
+        }
+        _ranked.Sort(static (a, b) => b.volume.CompareTo(a.volume));
+        if (_ranked.Count > MaxFrame) _ranked.RemoveRange(MaxFrame, _ranked.Count - MaxFrame);
+    }
+
+    /// <summary>Hands the lit shader the occluders that reach one mesh.</summary>
+    public void SetFor(LitShader lit, IReadOnlyList<DrawItem> items, int index)
+    {
+        var b = items[index].WorldBounds;
+        int n = 0;
+        foreach (var (_, k) in _ranked)
+        {
+            if (k == index) continue;
+            var o = items[k].WorldBounds;
+            var e = Vector3.Max(o.Extents * 1.1f, new Vector3(0.02f));
+            if (!Overlap(b.Min, b.Max, o.Center - e * Reach, o.Center + e * Reach)) continue;
+            _shapes[2 * n] = new Vector4(o.Center, 0f);
+            _shapes[2 * n + 1] = new Vector4(e, 0f);
+            if (++n == LitShader.MaxOccluders) break;
+        }
+        lit.SetOccluders(_shapes, n);
+    }
+
+    static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
+}
