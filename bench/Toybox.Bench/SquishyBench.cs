@@ -13,6 +13,7 @@ namespace Toybox.Bench;
 /// normals recomputed the plain way.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 15)]
 public class SquishyBench
 {
@@ -20,6 +21,7 @@ public class SquishyBench
 
     Host.Host _host = null!;
     Squishyfier _squishy = null!;
+    SquishyRaycaster _raycaster = null!;
     Mesh _mesh = null!;
     PlainSquish _plain = null!;
 
@@ -48,6 +50,7 @@ public class SquishyBench
         _host.Scenes.LoadNow("bench");
         _host.Step(1f / 60f);
         _squishy = _host.ActiveScene.Objects.First(o => o.Name == "Cube").GetPart<Squishyfier>()!;
+        _raycaster = _host.ActiveScene.Objects.First(o => o.Name == "Camera").GetPart<SquishyRaycaster>()!;
         _mesh = _host.ActiveScene.Objects.First(o => o.Name == "Cube").GetPart<MeshFilter>()!.Mesh!;
         _plain = new PlainSquish(rest, 0.35f, 0.18f, 2f, 0.3f, 0.5f);
         var screen = _host.MainCamera!.WorldToScreenPoint(PressPoint);
@@ -76,6 +79,9 @@ public class SquishyBench
 
     [Benchmark(Description = "plain normals alone")]
     public void PlainNormals() => _plain.Normals();
+
+    [Benchmark(Description = "SquishyRaycaster.ManageInput, pointer held on the toy: press ray + ApplyPressure")]
+    public void PressInput() => _raycaster.ManageInput();
 
     [Benchmark(Description = "whole host frame, pointer held on the toy (ray cast included)")]
     public void HostFrame() => _host.Step(1f / 60f);

@@ -24,8 +24,12 @@ public static class SquishStage
     {
         var b = new SceneBuilder(scene);
         var stage = b.StandardStage(backdrop, toyWidth, focus, pitch);
-        // A lower key light from the upper left grazes the surface, so a dent's walls read as light and shade.
-        stage.Light.Transform.LocalEulerAngles = new Vector3(38f, 40f, 0f);
+        // A lower, stronger key light from the upper left and less fill: a dent's walls read as light and shade.
+        stage.Light.Transform.LocalEulerAngles = new Vector3(32f, 40f, 0f);
+        var light = stage.Light.GetPart<Light>()!;
+        light.Intensity = 1.15f;
+        light.AmbientSky = Color.Lerp(light.AmbientSky, Palette.Ink, 0.22f);
+        light.AmbientGround = Color.Lerp(light.AmbientGround, Palette.Ink, 0.22f);
         stage.Camera.AddPart<SquishyRaycaster>(r => r.squishyLayerMask = Mask);
         var sound = b.Object("Squish sound").Sound(Sounds.Get("squish"), volume: 0.8f, pitchVariation: 0.06f);
         sound.Add<SquishOnPress>(s => { s.Squish = sound.Get<AudioSource>(); s.Mask = Mask; });

@@ -62,7 +62,7 @@ public static class SquishyShapes
         const int size = 1024;
         var p = new Kit.Painter(size, size);
         var dough = Color.Hex("#FFCB9A");
-        p.Background(Paint.Radial(new Vector2(size / 2f, size * 0.4f), size * 0.55f, dough.Lighter(0.3f), dough));
+        p.Background(Paint.Radial(new Vector2(size / 2f, size * 0.4f), size * 0.55f, dough.Lighter(0.12f), dough));
         Face(p, new Vector2(size / 2f, size / 2f + 30f), 120f);
         return p.ToTexture("squishyBunFace");
     });
