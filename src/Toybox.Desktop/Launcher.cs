@@ -28,7 +28,11 @@ static class Launcher
             return 2;
         }
         using (session)
-            return o.Headless ? HeadlessRunner.Run(session, o.Seconds!.Value) : WindowApp.Run(session, o);
+        {
+            if (!o.Headless) return WindowApp.Run(session, o);
+            session.LoadStartScene();
+            return HeadlessRunner.Run(session, o.Seconds!.Value);
+        }
     }
 
     static int ListScenes(LaunchOptions o, TextWriter output)

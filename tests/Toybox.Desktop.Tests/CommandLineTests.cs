@@ -6,10 +6,10 @@ public class CommandLineTests
     public void Reads_every_option()
     {
         var r = CommandLineParser.Parse(["--scene", "Selection", "--script", "s.txt", "--seconds", "2.5", "--record-audio", "a.wav",
-            "--seed", "7", "--settings", "dir", "--ads", "nofill", "--screenshot", "x.png", "--after", "0.25"]);
+            "--seed", "7", "--settings", "dir", "--ads", "fill,load=2", "--screenshot", "x.png", "--after", "0.25"]);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
-        Assert.Equal(("Selection", "s.txt", 2.5f, "a.wav", 7, "dir", "nofill", "x.png", 0.25f),
+        Assert.Equal(("Selection", "s.txt", 2.5f, "a.wav", 7, "dir", "fill,load=2", "x.png", 0.25f),
             (o.Scene, o.Script, o.Seconds, o.RecordAudio, o.Seed, o.SettingsFolder, o.Ads, o.Screenshot, o.After));
     }
 

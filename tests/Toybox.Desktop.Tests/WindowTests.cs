@@ -90,4 +90,18 @@ public class WindowTests
         Assert.Equal(("4", "4"), (m.Groups[1].Value, m.Groups[2].Value));
         Assert.True(int.Parse(m.Groups[3].Value) > 5, run.Output);
     }
+
+    [Fact]
+    public void F12_saves_a_screenshot_into_the_pictures_folder_and_says_where()
+    {
+        var home = TempFolder.Create("home");
+        var script = TempFolder.File("shot.txt");
+        File.WriteAllText(script, "at 0.2 key F12");
+        var run = GameProcess.Run(["--fixture", "lit-cube", "--script", script, "--seconds", "0.5"], window: true,
+            adjust: p => { p.Environment["HOME"] = home; p.Environment.Remove("XDG_PICTURES_DIR"); p.Environment.Remove("XDG_CONFIG_HOME"); });
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var shot = Assert.Single(Directory.GetFiles(Path.Combine(home, "Pictures", "Toybox"), "*.png"));
+        Assert.Contains($"Screenshot saved to {shot}", run.Output);
+        Assert.Equal(540, new PngPixels(shot).Width);
+    }
 }

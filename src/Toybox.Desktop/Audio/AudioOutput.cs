@@ -32,7 +32,9 @@ sealed class AudioOutput : IDisposable
     /// <summary>Opens the audio device; with none, writes one log line and returns null (the game runs silent).</summary>
     public static AudioOutput? Open(Mixer mixer, Log log)
     {
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using (new QuietStderr()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("No audio device: the game runs silent");

@@ -2,12 +2,6 @@ using System.Globalization;
 
 namespace Toybox.Desktop;
 
-/// <summary>The outcome of reading the command line: options, or an error to print with the usage.</summary>
-sealed record ParseResult(LaunchOptions? Options, string? Error)
-{
-    public bool Ok => Options is not null;
-}
-
 /// <summary>Reads the command line into <see cref="LaunchOptions"/>. Nothing here touches the window or the host.</summary>
 static class CommandLineParser
 {
@@ -26,7 +20,7 @@ static class CommandLineParser
           --record-audio FILE.wav  also write the mixer's output to a WAV file
           --seed N                 seed of the random source (default 1)
           --settings DIR           folder of the settings store
-          --ads fill|nofill|fail   how the simulated ad network answers
+          --ads fill|nofill|fail   how the simulated ad network answers (may add ,key=value settings)
           --measure SECONDS        run that long with vsync off and print frame timings and memory
           -h, --help               print this text
         """;
@@ -101,7 +95,8 @@ static class CommandLineParser
     static string? AdMode(string text, ref string? error)
     {
         if (error is not null) return null;
-        if (AdModes.Contains(text)) return text;
+        // The mode may carry the network's own settings after it: "nofill", "fill,load=2,cap=60".
+        if (AdModes.Contains(text.Split(',')[0])) return text;
         error = $"--ads needs one of {string.Join(", ", AdModes)}, not \"{text}\"";
         return null;
     }

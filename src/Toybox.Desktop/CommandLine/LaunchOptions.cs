@@ -23,7 +23,7 @@ sealed record LaunchOptions
     public int Seed { get; init; } = 1;
     /// <summary>Folder of the settings store; the user's data folder when null.</summary>
     public string? SettingsFolder { get; init; }
-    /// <summary>Behaviour of the simulated ad network (fill, nofill or fail); null for its default.</summary>
+    /// <summary>Behaviour of the simulated ad network (fill, nofill or fail, with optional ",key=value" settings); null for its default.</summary>
     public string? Ads { get; init; }
     /// <summary>A built-in test fixture scene to start in (hidden option).</summary>
     public string? Fixture { get; init; }

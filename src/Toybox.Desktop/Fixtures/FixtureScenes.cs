@@ -111,6 +111,7 @@ static class FixtureScenes
             var o = AddMesh(s, name, mesh, Color.Hex(color) with { A = finish == Finish.Transparent ? 0.45f : 1f }, finish);
             o.Transform.LocalPosition = at;
             if (name is "box" or "matte") o.Transform.LocalEulerAngles = new Vector3(0, 25, 0);
+            if (name is "matte") o.Transform.LocalScale = new Vector3(-1, 1, 1);   // mirrored: must look the same
         }
         var sparks = s.CreateObject("sparks");
         sparks.Transform.LocalPosition = new Vector3(0, 1.8f, 0.9f);

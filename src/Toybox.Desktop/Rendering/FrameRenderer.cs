@@ -22,10 +22,11 @@ sealed class FrameRenderer : IDisposable
     readonly UIRenderer _ui;
     RenderTexture2D _big;
 
-    public FrameRenderer(Log log)
+    /// <summary>Makes the renderer; <paramref name="note"/> receives what it has to say (a missing font, no shadows).</summary>
+    public FrameRenderer(Action<string> note)
     {
-        _scene = new SceneRenderer(_cache, log);
-        _font = new UIFont(log.Write);
+        _scene = new SceneRenderer(_cache, note);
+        _font = new UIFont(note);
         _painter = new UIPainter(_cache, _font);
         _ui = new UIRenderer(_painter);
     }

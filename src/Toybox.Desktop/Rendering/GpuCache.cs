@@ -66,7 +66,7 @@ sealed class GpuCache : IDisposable
         else if (e.Version != texture.Version)
         {
             fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
-            Raylib.GenTextureMipmaps(ref e.Texture);
+            if (repeat) Raylib.GenTextureMipmaps(ref e.Texture);
             e.Version = texture.Version;
         }
         e.LastUsed = _frame;
@@ -78,8 +78,9 @@ sealed class GpuCache : IDisposable
         uint id;
         fixed (byte* p = texture.Pixels) id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         var t = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // Mesh textures shrink with distance and need mipmaps; UI pictures are drawn near their own size.
+        if (repeat) Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, repeat ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;
     }

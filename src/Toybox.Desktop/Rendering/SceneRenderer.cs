@@ -28,10 +28,10 @@ sealed class SceneRenderer : IDisposable
     LightSetup _light;
     ShadowMap.Result _shadowResult = ShadowMap.Result.Off;
 
-    public SceneRenderer(GpuCache cache, Log log)
+    public SceneRenderer(GpuCache cache, Action<string> note)
     {
         _cache = cache;
-        _shadow = ShadowMap.TryCreate(log);
+        _shadow = ShadowMap.TryCreate(note);
     }
 
     /// <summary>Meshes drawn in the last frame.</summary>
@@ -60,9 +60,11 @@ sealed class SceneRenderer : IDisposable
         if (_camera is null) return;
         var cam = _camera;
         float aspect = view.Width / (float)Math.Max(1, view.Height);
+        // Settings no lens can have (a zero field of view, far before near) are brought into range, not drawn as NaN.
+        float near = Math.Clamp(cam.Near, 0.001f, 1000f), far = MathF.Max(cam.Far, near + 0.01f);
         var projection = cam.Orthographic
-            ? GlMatrices.Orthographic(cam.OrthographicSize, aspect, cam.Near, cam.Far)
-            : GlMatrices.Perspective(cam.FieldOfView, aspect, cam.Near, cam.Far);
+            ? GlMatrices.Orthographic(MathF.Max(cam.OrthographicSize, 0.001f), aspect, near, far)
+            : GlMatrices.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
         var viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
         RlState.Use3D(viewMatrix, projection);
         _lit.SetFrame(cam.Transform.Position, _light, _shadowResult);
@@ -89,8 +91,7 @@ sealed class SceneRenderer : IDisposable
             if (look.Blended) continue;
             if (!ReferenceEquals(item.Material, current)) { Bind(item.Material, look); current = item.Material; }
             _occluders.SetFor(_lit, _items, i);
-            item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
-            MeshesDrawn++;
+            DrawItem(item);
         }
     }
 
@@ -110,11 +111,22 @@ sealed class SceneRenderer : IDisposable
             var item = _items[index];
             Bind(item.Material, SurfaceLook.Of(item.Material));
             _occluders.SetFor(_lit, _items, index);
-            item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
-            MeshesDrawn++;
+            DrawItem(item);
         }
         Rlgl.EnableDepthMask();
     }
+
+    // A mirrored object (an odd number of negative scales) turns its triangles' winding over: its back faces are culled instead.
+    void DrawItem(in DrawItem item)
+    {
+        bool mirrored = item.Model.GetDeterminant() < 0f;
+        if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(CullFront); }
+        item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        MeshesDrawn++;
+    }
+
+    const int CullFront = 0, CullBack = 1;
 
     void Bind(HostMaterial m, in SurfaceLook look) => _lit.SetSurface(m, _cache.Texture(m.MainTexture, repeat: true), look);
 

@@ -105,14 +105,14 @@ static class ShaderSources
 
             vec3 albedo = toLinear(base.rgb);
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(viewPos - fragPosition);
             vec3 l = normalize(-lightDir);
             float ndl = dot(n, l);
             float ndv = max(dot(n, v), 0.0);
             float metal = surface2.y;
 
-            float shadow = shadowFactor(n, max(ndl, 0.0));
+            // Near the shadow line a surface shades itself; fading the cast shadow out there keeps it free of acne.
+            float shadow = ndl > 0.0 ? mix(1.0, shadowFactor(n, ndl), smoothstep(0.0, 0.2, ndl)) : 1.0;
             float wrap = surface.z;
             float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0) * mix(shadow, 1.0, wrap * 0.35);
             // Silicone glows a little where light turns away: a warm, saturated band near the shadow line.

@@ -35,14 +35,14 @@ sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Makes the shadow map, or returns null when the driver cannot render depth to a texture.</summary>
-    public static ShadowMap? TryCreate(Log log)
+    public static ShadowMap? TryCreate(Action<string> note)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         uint tex = Rlgl.LoadTextureDepth(Size, Size, false);
         Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (fbo == 0 || tex == 0 || !Rlgl.FramebufferComplete(fbo) || !GlDirect.MakeComparing(tex))
         {
-            log.Write("Shadows are off: this graphics driver cannot render depth into a texture");
+            note("Shadows are off: this graphics driver cannot render depth into a texture");
             if (tex != 0) Rlgl.UnloadTexture(tex);
             if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
             return null;

@@ -39,7 +39,19 @@ sealed class GameSession : IDisposable
     /// <summary>Raised for every key press, scripted or real, before the host sees it; the window adds its own keys.</summary>
     public event Action<Key>? KeyPressed;
 
-    /// <summary>Builds the session, or returns an error message for a bad scene, fixture or script.</summary>
+    /// <summary>The scene the game starts in (null when there are no scenes), loaded by <see cref="LoadStartScene"/>.</summary>
+    public string? StartScene { get; private init; }
+
+    /// <summary>
+    /// Builds the start scene. The window calls it on a worker thread while it opens, and touches nothing of the
+    /// host until it has finished.
+    /// </summary>
+    public void LoadStartScene()
+    {
+        if (StartScene is not null) Host.Scenes.LoadNow(StartScene);
+    }
+
+    /// <summary>Registers every scene and checks the options; returns an error message for a bad scene, fixture or script.</summary>
     public static (GameSession? session, string? error) Create(LaunchOptions o, TextWriter output, Func<Log, IUrlOpener> opener)
     {
         InputScript? script = null;
@@ -56,7 +68,7 @@ sealed class GameSession : IDisposable
         SceneCatalog.RegisterAll(host);
         if (o.Fixture is not null) FixtureScenes.Register(host);
 
-        var start = StartScene(host, o, out var error);
+        var start = FindStartScene(host, o, out var error);
         if (error is not null) return (null, error);
 
         WavRecorder? recorder = null;
@@ -68,13 +80,12 @@ sealed class GameSession : IDisposable
                 return (null, $"cannot write {o.RecordAudio}: {e.Message}");
             }
         }
-        var session = new GameSession(host, recorder);
+        var session = new GameSession(host, recorder) { StartScene = start };
         if (script is not null) session._script = new ScriptPlayer(script, session.Driver, session.PressKey, session.Quit);
-        if (start is not null) host.Scenes.LoadNow(start);
         return (session, null);
     }
 
-    static string? StartScene(Host.Host host, LaunchOptions o, out string? error)
+    static string? FindStartScene(Host.Host host, LaunchOptions o, out string? error)
     {
         error = null;
         var names = host.Scenes.Entries.Select(e => e.Name).ToList();

@@ -8,9 +8,9 @@ namespace Toybox.Desktop;
 
 /// <summary>
 /// Draws the Host's canvases in their order: images (plain, rounded, simple, sliced, filled), texts, and the
-/// standard look of sliders and toggles whose objects carry no image of their own. Everything under a pressed
-/// control shrinks a little and darkens; under a control that is not interactable it fades. Content inside a
-/// scroll view is clipped to it.
+/// standard look of sliders and toggles whose objects carry no image of their own. A pressed control shrinks a
+/// little with everything on it and its own picture darkens; under a control that is not interactable everything
+/// fades. Content inside a scroll view is clipped to it.
 /// </summary>
 sealed class UIRenderer(UIPainter painter)
 {
@@ -57,8 +57,8 @@ sealed class UIRenderer(UIPainter painter)
         float px = canvas.ScaleFactor * scale;
         switch (part)
         {
-            case UIImage image: DrawImage(image, r, px, Tint(image.Color, control)); break;
-            case UIText text: painter.Text(text.Text, r, text.FontSize * px, text.Align, Tint(text.Color, control)); break;
+            case UIImage image: DrawImage(image, r, px, Tint(image.Color, control, part.Object)); break;
+            case UIText text: painter.Text(text.Text, r, text.FontSize * px, text.Align, Tint(text.Color, control, part.Object)); break;
             case UISlider slider: painter.Slider(r, slider.Normalized, slider.IsPressed, slider.Interactable); break;
             case UIToggle toggle: painter.Switch(r, toggle.IsOn, toggle.IsPressed, toggle.Interactable); break;
         }
@@ -105,10 +105,12 @@ sealed class UIRenderer(UIPainter painter)
         return MathF.Atan2(right.Y, right.X) * 180f / MathF.PI;
     }
 
-    static RlColor Tint(Toybox.Host.Color c, UIControl? control)
+    // A control that is not interactable fades with everything on it; a pressed one darkens its own picture only
+    // (its label keeps its colour), while the whole control shrinks.
+    static RlColor Tint(Toybox.Host.Color c, UIControl? control, SceneObject owner)
     {
         if (control is not null && !control.Interactable) c = new Toybox.Host.Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A * 0.5f);
-        else if (control is { IsPressed: true }) c = new Toybox.Host.Color(c.R * PressedShade, c.G * PressedShade, c.B * PressedShade, c.A);
+        else if (control is { IsPressed: true } && control.Object == owner) c = new Toybox.Host.Color(c.R * PressedShade, c.G * PressedShade, c.B * PressedShade, c.A);
         return UIPainter.ToRl(c);
     }
 

@@ -44,10 +44,28 @@ sealed class WindowApp
 
     Host.Host Host => _session.Host;
 
-    /// <summary>Opens the window and runs the game until it closes; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window and runs the game until it closes; returns the exit code. The start scene is built on a
+    /// worker thread while the window and the renderer get ready, so the first frame comes sooner.
+    /// </summary>
     public static int Run(GameSession session, LaunchOptions options)
     {
         var placement = WindowPlacement.Load(session.Host.Settings);
+        session.Host.ScreenSize = Letterbox.Fit(placement.Width, placement.Height).Size;
+        var building = Task.Run(session.LoadStartScene);
+        try { return Open(session, options, placement, building); }
+        finally { WaitQuietly(building); }
+    }
+
+    // On the way out the build must be over before the host is disposed; its failure, if any, was reported already.
+    static void WaitQuietly(Task task)
+    {
+        try { task.Wait(); }
+        catch (AggregateException) { }
+    }
+
+    static int Open(GameSession session, LaunchOptions options, WindowPlacement placement, Task building)
+    {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.Measure is null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -62,8 +80,11 @@ sealed class WindowApp
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (placement is { X: { } x, Y: { } y } && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
 
+        var notes = new List<string>();
+        var renderer = new FrameRenderer(notes.Add);
+        building.GetAwaiter().GetResult();
+        foreach (var note in notes) session.Host.Log.Write(note);
         var audio = AudioOutput.Open(session.Host.Audio, session.Host.Log);
-        var renderer = new FrameRenderer(session.Host.Log);
         try
         {
             return new WindowApp(session, options, renderer, audio, placement).Loop();

@@ -3,13 +3,6 @@ using Toybox.Host;
 
 namespace Toybox.Desktop;
 
-/// <summary>Test fixture: turns its object about the world's up axis.</summary>
-sealed class FixtureSpin : Behaviour
-{
-    public float DegreesPerSecond = 40f;
-    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.World);
-}
-
 /// <summary>Test fixture: ripples every vertex of its mesh each frame (a mesh written by code).</summary>
 sealed class FixtureRipple : Behaviour
 {
