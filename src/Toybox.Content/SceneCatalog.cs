@@ -43,10 +43,11 @@ public static class SceneCatalog
     /// <summary>The toy scenes in menu order.</summary>
     public static IEnumerable<ISceneDefinition> Toys => All.Where(d => d.Card is not null);
 
-    /// <summary>Registers every scene with a host, in build order.</summary>
+    /// <summary>Registers every scene with a host, in build order, and gives its ad network the kit's pictures.</summary>
     public static void RegisterAll(Host.Host host)
     {
         foreach (var d in All) host.Scenes.Register(d.Name, d.Build);
+        host.Ads.Art = ShellUI.AdArt();
     }
 
     static IReadOnlyList<ISceneDefinition> Discover() =>

@@ -29,6 +29,7 @@ public class CommandLineTests
     [InlineData("--seconds needs a number of seconds, not \"-1\"", "--seconds", "-1")]
     [InlineData("--seed needs a whole number, not \"1.5\"", "--seed", "1.5")]
     [InlineData("--ads needs one of fill, nofill, fail, not \"lots\"", "--ads", "lots")]
+    [InlineData("--ads: bad ad setting \"load=soon\"", "--ads", "fill,load=soon")]
     [InlineData("--headless needs --seconds N", "--headless")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("--after goes with --screenshot FILE", "--after", "2")]

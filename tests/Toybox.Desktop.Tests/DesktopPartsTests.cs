@@ -51,6 +51,24 @@ public class DesktopPartsTests
     }
 
     [Fact]
+    public void Back_over_a_full_screen_ad_closes_only_the_ad_and_only_once_it_can_be_closed()
+    {
+        var d = new HeadlessDriver(new HostOptions { Ads = new AdNetworkConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialCloseSeconds = 1f } });
+        d.Host.Scenes.Register("Selection", _ => { });
+        d.Load(s => s.CreateObject("ui").AddPart<UIHandler>(), "Toy");
+        d.Host.Ads.Initialize();
+        d.Advance(0.5f);
+        d.Host.Ads.Interstitial.Show();
+        d.Step();
+        BackButton.Press(d.Host, () => Assert.Fail("closed"));
+        Assert.NotNull(d.Host.Ads.Showing);
+        d.Advance(1f);
+        BackButton.Press(d.Host, () => Assert.Fail("closed"));
+        Assert.Null(d.Host.Ads.Showing);
+        Assert.Equal(0, d.Host.FindFirst<UIHandler>()!.HomePresses);
+    }
+
+    [Fact]
     public void The_window_placement_is_remembered_and_nonsense_falls_back_to_the_default()
     {
         var store = new MemorySettingsStore();

@@ -33,12 +33,12 @@ public class HeadlessTests
     }
 
     [Fact]
-    public void Escape_in_a_toy_scene_without_a_menu_closes_the_game()
+    public void Escape_in_a_scene_without_Home_goes_to_the_menu_and_in_the_menu_closes_the_game()
     {
         var script = TempFolder.File("back.txt");
-        File.WriteAllText(script, "at 0.5 key Escape");
+        File.WriteAllText(script, "at 0.5 key Escape\nat 0.7 key Escape");
         var run = GameProcess.Run(["--headless", "--seconds", "5", "--fixture", "button", "--script", script]);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        Assert.Contains("Headless run: 0.5", run.Output);
+        Assert.Contains("Headless run: 0.7", run.Output);
     }
 }

@@ -1,8 +1,9 @@
+using Toybox.Content.Kit;
 using Toybox.Host;
 
 namespace Toybox.Content;
 
-/// <summary>Keeps the navigation overlay alive while it waits: the toy bounces and the bar fills over the wait.</summary>
+/// <summary>Keeps the navigation overlay alive while it waits: the friend bounces and the bar fills over the wait.</summary>
 public sealed class OverlayMotion : Behaviour
 {
     public UIImage Bar = null!;
@@ -15,7 +16,7 @@ public sealed class OverlayMotion : Behaviour
     {
         _shown += Time.DeltaTime;
         Bar.FillAmount = _shown / Seconds;
-        var frames = ShellArt.LoadingFrames;
+        var frames = Sprites.LoadingFrames;
         Toy.Sprite = frames[(int)(_shown / 0.15f) % frames.Length];
     }
 }

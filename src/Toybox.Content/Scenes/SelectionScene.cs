@@ -1,7 +1,7 @@
 using System.Numerics;
+using Toybox.Content.Kit;
 using Toybox.Game;
 using Toybox.Host;
-using static Toybox.Content.ShellUI;
 
 namespace Toybox.Content;
 
@@ -33,95 +33,85 @@ public sealed class SelectionScene : ISceneDefinition
     /// <summary>Builds the menu for a list of toy scenes (the catalogue's, or a test's), returning the cards in order.</summary>
     public static IReadOnlyList<MenuCard> Build(Scene scene, IEnumerable<ISceneDefinition> toys)
     {
-        LoadingScene.Backdrop(scene);
-        var can = Overlay(scene);
-        var rewardCan = Overlay(scene, 2f);
-        var root = Canvas(scene, "Menu", 0);
-        var holder = Fill(root, "panel holder");
-        holder.Transform.LocalPosition = new Vector3(0, -PanelRestY, 0);
-        var panel = Fill(holder, "Selection panel");
-        // It starts a screen above its place and slides down into view.
-        panel.Transform.LocalPosition = new Vector3(0, PanelRestY + 2000f, 0);
-        var menu = root.AddPart<SelectionScreen>(m => { m.can = can; m.SelectionPanel = panel; });
+        var b = new SceneBuilder(scene);
+        ShellUI.UiStage(b, Palette.LavenderCalm);
+        var can = ShellUI.Overlay(b);
+        var rewardCan = ShellUI.Overlay(b, 2f);
+        var ui = b.Canvas("Menu");
+        var holder = ui.Fill("panel holder").At(0, -PanelRestY, 0);
+        // The panel starts a screen above its place and slides down into view.
+        var panel = ui.Fill("Selection panel", parent: holder).At(0, PanelRestY + 2000f, 0);
+        var menu = ui.Root.Add<SelectionScreen>(m => { m.can = can; m.SelectionPanel = panel; }).Get<SelectionScreen>();
 
-        var cards = Grid(panel, toys.ToList(), menu, rewardCan);
-        Header(panel, menu);
+        var cards = Grid(ui, panel, toys.ToList(), menu, rewardCan);
+        Header(ui, panel, menu);
         return cards;
     }
 
-    static IReadOnlyList<MenuCard> Grid(SceneObject panel, List<ISceneDefinition> toys, SelectionScreen menu, SceneObject rewardCan)
+    static IReadOnlyList<MenuCard> Grid(UiBuilder ui, ObjectBuilder panel, List<ISceneDefinition> toys, SelectionScreen menu, SceneObject rewardCan)
     {
-        var view = panel.Scene.CreateObject("toys", panel.Transform);
-        view.AddPart<UIRect>(r => { r.Stretch(); r.Size = new Vector2(0, -(HeaderHeight + BottomMargin)); });
-        view.Transform.LocalPosition = new Vector3(0, (BottomMargin - HeaderHeight) / 2f, 0);
-        Panel(view, Color.Clear, catchesPointer: true);
+        var view = ui.Fill("toys", parent: panel).At(0, (BottomMargin - HeaderHeight) / 2f, 0);
+        view.Get<UIRect>().Size = new Vector2(0, -(HeaderHeight + BottomMargin));
+        view.Add<UIImage>(i => { i.Color = Color.Clear; i.RaycastTarget = true; });
 
         int rows = (toys.Count + Columns - 1) / Columns;
         float width = Columns * CardWidth + (Columns - 1) * Gap;
-        var grid = Node(view, "cards", new Vector2(0.5f, 1f), new Vector2(width, Gap + rows * (CardHeight + Gap) + 40));
-        view.AddPart<UIScrollView>(s => s.Content = grid.GetPart<UIRect>());
-
-        if (toys.Count == 0)
-            Label(Node(view, "empty", new Vector2(0.5f, 0.6f), new Vector2(900, 100)), "No toys yet", 56, Colors.Ink.WithAlpha(0.5f));
+        var grid = ui.Rect("cards", new Vector2(width, Gap + rows * (CardHeight + Gap) + 40), Anchor.Top, default, view);
+        view.Add<UIScrollView>(s => s.Content = grid.Get<UIRect>());
+        if (toys.Count == 0) ui.Text("empty", "No toys yet", new Vector2(900, 100), 56, Anchor.Center, new Vector2(0, 200), view, Palette.InkSoft);
 
         var cards = new List<MenuCard>();
         for (int i = 0; i < toys.Count; i++)
         {
             var at = new Vector2(i % Columns * (CardWidth + Gap), -Gap - i / Columns * (CardHeight + Gap));
-            cards.Add(Card(grid, toys[i], i, at, menu, rewardCan));
+            cards.Add(Card(ui, grid, toys[i], i, at, menu, rewardCan));
         }
         return cards;
     }
 
-    static MenuCard Card(SceneObject grid, ISceneDefinition toy, int index, Vector2 at, SelectionScreen menu, SceneObject rewardCan)
+    static MenuCard Card(UiBuilder ui, ObjectBuilder grid, ISceneDefinition toy, int index, Vector2 at, SelectionScreen menu, SceneObject rewardCan)
     {
         var info = toy.Card!;
-        var shadow = Node(grid, toy.Name + " shadow", new Vector2(0, 1), new Vector2(CardWidth, CardHeight), at + new Vector2(0, -10));
-        Panel(shadow, new Color(0.17f, 0.13f, 0.25f, 0.12f), 44);
-        var card = Node(grid, toy.Name, new Vector2(0, 1), new Vector2(CardWidth, CardHeight), at);
-        Panel(card, Colors.Paper, 44, catchesPointer: true);
-
-        var picture = Node(card, "picture", new Vector2(0.5f, 1f), new Vector2(270, 270), new Vector2(0, -20));
-        if (info.Picture?.Invoke() is { } sprite) Picture(picture, sprite);
+        ui.Image(toy.Name + " shadow", null, new Vector2(CardWidth, CardHeight), Anchor.TopLeft, at + new Vector2(0, -10), grid, Palette.Ink.WithAlpha(0.1f), cornerRadius: 44);
+        var card = ui.Image(toy.Name, null, new Vector2(CardWidth, CardHeight), Anchor.TopLeft, at, grid, Palette.White, raycastTarget: true, cornerRadius: 44);
+        if (info.Picture?.Invoke() is { } sprite)
+            ui.Image("picture", sprite, new Vector2(280, 280), Anchor.Top, new Vector2(0, -15), card);
         else
         {
-            Panel(picture, Colors.Cards[index % Colors.Cards.Length], 36);
-            Label(Fill(picture, "initial"), info.Title[..1].ToUpperInvariant(), 150, Colors.Paper);
+            var plain = ui.Image("picture", null, new Vector2(270, 270), Anchor.Top, new Vector2(0, -20), card, Palette.Toy(index), cornerRadius: 36);
+            ui.Text("initial", info.Title[..1].ToUpperInvariant(), new Vector2(270, 270), 150, Anchor.Center, default, plain, Palette.White);
         }
-        Label(Node(card, "name", new Vector2(0.5f, 0f), new Vector2(CardWidth - 20, 90), new Vector2(0, 16)), info.Title, 40, Colors.Ink);
+        ui.Text("name", info.Title, new Vector2(CardWidth - 20, 90), 40, Anchor.Bottom, new Vector2(0, 12), card);
 
-        var button = card.AddPart<UIButton>();
+        var button = card.Add<UIButton>().Get<UIButton>();
         if (info.UnlockKey is not { } key)
         {
             button.OnClick.Add(() => menu.SelectionButtons(toy.Name));
             return new MenuCard(toy.Name, button, null);
         }
 
-        var badge = Node(card, "lock", new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(12, 12));
-        Panel(badge, Colors.Warm, 50);
-        Picture(Fill(badge, "icon", 20), ShellArt.Lock);
-        var text = Node(card, "unlock text", new Vector2(0.5f, 1f), new Vector2(260, 64), new Vector2(0, -240), new Vector2(0.5f, 0.5f));
-        Panel(text, Colors.Ink.WithAlpha(0.8f), 32);
-        Label(Fill(text, "label"), "Watch to unlock", 28, Colors.Paper);
-        var reward = card.AddPart<SelectionWithReward>(r => { r.Reward = key; r.adimage = badge; r.RewardText = text; r.can = rewardCan; });
+        var badge = ui.Image("lock", Sprites.Lock, new Vector2(104, 104), Anchor.TopRight, new Vector2(14, 14), card);
+        var text = ui.Image("unlock text", null, new Vector2(264, 64), Anchor.Top, new Vector2(0, -212), card, Palette.Ink.WithAlpha(0.82f), cornerRadius: 32);
+        ui.Text("label", "Watch to unlock", new Vector2(264, 64), 28, Anchor.Center, default, text, Palette.White);
+        var reward = card.Add<SelectionWithReward>(r => { r.Reward = key; r.adimage = badge; r.RewardText = text; r.can = rewardCan; }).Get<SelectionWithReward>();
         button.OnClick.Add(() => reward.RewardSelect(toy.Name));
         return new MenuCard(toy.Name, button, reward);
     }
 
-    static void Header(SceneObject panel, SelectionScreen menu)
+    static void Header(UiBuilder ui, ObjectBuilder panel, SelectionScreen menu)
     {
-        var header = panel.Scene.CreateObject("header", panel.Transform);
-        header.AddPart<UIRect>(r => { r.AnchorMin = new Vector2(0, 1); r.AnchorMax = new Vector2(1, 1); r.Pivot = new Vector2(0.5f, 1); r.Size = new Vector2(0, HeaderHeight); });
-        Panel(header, Colors.SkyTop, catchesPointer: true);
-        var edge = header.Scene.CreateObject("edge", header.Transform);
-        edge.AddPart<UIRect>(r => { r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(0.5f, 1); r.Size = new Vector2(0, 14); });
-        Panel(edge, Colors.Ink.WithAlpha(0.06f));
-        Label(Node(header, "title", new Vector2(0f, 1f), new Vector2(700, 140), new Vector2(60, -70)), "Toybox", 110, Colors.Ink, TextAlign.Left);
-        Label(Node(header, "subtitle", new Vector2(0f, 1f), new Vector2(700, 70), new Vector2(60, -210)), "Pick a toy and play", 46, Colors.Ink.WithAlpha(0.6f), TextAlign.Left);
-
-        var privacy = Node(header, "privacy", new Vector2(1f, 1f), new Vector2(220, 84), new Vector2(-50, -100));
-        Panel(privacy, Colors.Paper, 42, catchesPointer: true);
-        Label(Fill(privacy, "label"), "Privacy", 38, Colors.Accent);
-        privacy.AddPart<UIButton>().OnClick.Add(menu.PrivacyPolicy);
+        var header = ui.Rect("header", new Vector2(0, HeaderHeight), Anchor.Top, default, panel);
+        var rect = header.Get<UIRect>();
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(1, 1);
+        header.Add<UIImage>(i => { i.Color = Palette.LavenderCalm.Top; i.RaycastTarget = true; });
+        var edge = ui.Rect("edge", new Vector2(0, 14), Anchor.Bottom, default, header);
+        edge.Get<UIRect>().AnchorMin = Vector2.Zero;
+        edge.Get<UIRect>().AnchorMax = new Vector2(1, 0);
+        edge.Get<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        edge.Add<UIImage>(i => { i.Color = Palette.Ink.WithAlpha(0.06f); i.RaycastTarget = false; });
+        ui.Text("title", "Toybox", new Vector2(700, 140), 110, Anchor.TopLeft, new Vector2(60, -70), header, align: TextAlign.Left);
+        ui.Text("subtitle", "Pick a toy and play", new Vector2(700, 70), 46, Anchor.TopLeft, new Vector2(60, -210), header, Palette.InkSoft, TextAlign.Left);
+        ui.Button("privacy", Sprites.Button(Palette.Lavender), new Vector2(240, 96), menu.PrivacyPolicy, Anchor.TopRight, new Vector2(-50, -96), header, "Privacy");
     }
 }

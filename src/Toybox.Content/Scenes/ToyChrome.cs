@@ -1,7 +1,7 @@
 using System.Numerics;
+using Toybox.Content.Kit;
 using Toybox.Game;
 using Toybox.Host;
-using static Toybox.Content.ShellUI;
 
 namespace Toybox.Content;
 
@@ -17,8 +17,8 @@ public sealed record ToyChromeParts(SceneObject Canvas, UIButton Home, UIButton 
 /// <summary>
 /// The controls every toy scene carries: Home and Replay at the top corners (a <see cref="UIHandler"/> with
 /// its overlay template <c>can</c>) and the timed interstitial (<see cref="AdsWithTime"/>). Call
-/// <c>ToyChrome.Add(scene)</c> once in a toy scene's <c>Build</c>. The bottom 200 canvas units belong to the
-/// banner; keep the toy's own controls above them.
+/// <c>ToyChrome.Add(scene)</c> once in a toy scene's <c>Build</c>. The top 250 canvas units belong to the
+/// controls and the bottom 200 to the banner; keep the toy's own widgets between them.
 /// </summary>
 public static class ToyChrome
 {
@@ -31,12 +31,13 @@ public static class ToyChrome
     /// <summary>Adds Home, Replay and the timed interstitial to a toy scene.</summary>
     public static ToyChromeParts Add(Scene scene)
     {
-        var overlay = Overlay(scene);
-        var canvas = Canvas(scene, "Toy controls", SortOrder);
-        var handler = canvas.AddPart<UIHandler>(h => h.can = overlay);
-        var home = IconButton(canvas, "Home", new Vector2(0, 1), new Vector2(40, -40), ShellArt.Home, Colors.Accent, handler.HomeButton);
-        var replay = IconButton(canvas, "Replay", new Vector2(1, 1), new Vector2(-40, -40), ShellArt.Replay, Colors.Warm, handler.ReloadButton);
-        var timer = scene.CreateObject("Timed interstitial").AddPart<AdsWithTime>();
-        return new ToyChromeParts(canvas, home, replay, handler, overlay, timer);
+        var b = new SceneBuilder(scene);
+        var overlay = ShellUI.Overlay(b);
+        var ui = b.Canvas("Toy controls", SortOrder);
+        var handler = ui.Root.Add<UIHandler>(h => h.can = overlay).Get<UIHandler>();
+        var home = ui.Button("Home", Sprites.Home, new Vector2(150, 150), handler.HomeButton, Anchor.TopLeft, new Vector2(40, -60)).Get<UIButton>();
+        var replay = ui.Button("Replay", Sprites.Replay, new Vector2(150, 150), handler.ReloadButton, Anchor.TopRight, new Vector2(-40, -60)).Get<UIButton>();
+        var timer = b.Object("Timed interstitial").Add<AdsWithTime>().Get<AdsWithTime>();
+        return new ToyChromeParts(ui.Root, home, replay, handler, overlay, timer);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Toybox.Host;
 
 namespace Toybox.Desktop;
 
@@ -96,8 +97,9 @@ static class CommandLineParser
     {
         if (error is not null) return null;
         // The mode may carry the network's own settings after it: "nofill", "fill,load=2,cap=60".
-        if (AdModes.Contains(text.Split(',')[0])) return text;
-        error = $"--ads needs one of {string.Join(", ", AdModes)}, not \"{text}\"";
+        if (!AdModes.Contains(text.Split(',')[0])) { error = $"--ads needs one of {string.Join(", ", AdModes)}, not \"{text}\""; return null; }
+        if (AdNetworkConfig.TryParse(text, out _, out var why)) return text;
+        error = $"--ads: {why}";
         return null;
     }
 }

@@ -7,7 +7,7 @@ namespace Toybox.Desktop;
 /// <summary>
 /// Escape acts as the phone's back button: in a toy scene it does what the scene's Home control does (the
 /// <c>HomeButton</c> operation of its <c>UIHandler</c>, or a move to the menu when the scene has none); in the
-/// menu and the loading screen it closes the game.
+/// menu and the loading screen it closes the game. Over a full-screen ad it only closes the ad, once the ad can be closed.
 /// </summary>
 static class BackButton
 {
@@ -17,6 +17,7 @@ static class BackButton
     /// <summary>Acts on a back press; <paramref name="close"/> ends the game.</summary>
     public static void Press(Host.Host host, Action close)
     {
+        if (host.Ads.Showing is not null) { host.Ads.CloseShowing(); return; }
         var scene = host.ActiveScene.Name;
         if (scene is SceneCatalog.Selection or SceneCatalog.Loading) { close(); return; }
         if (FindHome(host) is { } home) { home(); return; }

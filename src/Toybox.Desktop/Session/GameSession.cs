@@ -64,7 +64,8 @@ sealed class GameSession : IDisposable
         log.LineWritten += output.WriteLine;
         var folder = o.SettingsFolder ?? FileSettingsStore.DefaultFolder();
         var settings = new FileSettingsStore(Path.Combine(folder, "settings.json"), log);
-        var host = new Host.Host(new HostOptions { Seed = o.Seed, Settings = settings, Log = log, UrlOpener = opener(log) });
+        var ads = o.Ads is { } adText ? AdNetworkConfig.Parse(adText) : null;
+        var host = new Host.Host(new HostOptions { Seed = o.Seed, Settings = settings, Log = log, UrlOpener = opener(log), Ads = ads });
         SceneCatalog.RegisterAll(host);
         if (o.Fixture is not null) FixtureScenes.Register(host);
 

@@ -75,6 +75,9 @@ public sealed class AdNetwork : IFrameHook
 
     internal void Trace(string call) => CallMade?.Invoke(call);
 
+    /// <summary>Finished pictures to show instead of the drawn layouts (the content sets them).</summary>
+    public AdArt Art { get; set; } = new();
+
     /// <inheritdoc/>
     public int Order => -100;
 

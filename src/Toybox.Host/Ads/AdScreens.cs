@@ -13,7 +13,7 @@ static class AdScreens
     public const int NativeSortOrder = 1900;
 
     static readonly Color Ink = Color.Hex("#1E2233");
-    static readonly Color Paper = Color.Hex("#FFFFFF");
+    internal static readonly Color Paper = Color.Hex("#FFFFFF");
     static readonly Color BadgeColor = Color.Hex("#FFC83D");
 
     /// <summary>Canvas units per network point.</summary>
@@ -38,11 +38,17 @@ static class AdScreens
             r.Pivot = new Vector2(ax, ay);
             r.Size = new Vector2(w * UnitsPerPoint, h * UnitsPerPoint);
         });
-        panel.AddPart<UIImage>(i => i.Color = Paper);
         panel.AddPart<UIButton>().OnClick.Add(tapped);
+        float bh = h * UnitsPerPoint;
+        if (network.Art.Banner is { } art)
+        {
+            panel.AddPart<UIImage>(i => i.Sprite = art);
+            Badge(panel.Transform, new Vector2(0, 1), new Vector2(8, -14), 0.8f);
+            return root;
+        }
+        panel.AddPart<UIImage>(i => i.Color = Paper);
         var top = Node(panel.Transform, "edge", r => { r.AnchorMin = new Vector2(0, 1); r.AnchorMax = new Vector2(1, 1); r.Pivot = new Vector2(0.5f, 1); r.Size = new Vector2(0, 6); });
         top.AddPart<UIImage>(i => { i.Color = creative.Color; i.RaycastTarget = false; });
-        float bh = h * UnitsPerPoint;
         float icon = bh * 0.66f, textX = 70 + icon + 30;
         Icon(panel.Transform, creative, new Vector2(0, 0.5f), new Vector2(70 + icon / 2, -4), icon);
         var title = Label(panel.Transform, "title", creative.Title, bh * 0.28f, Ink, TextAlign.Left);
@@ -67,6 +73,12 @@ static class AdScreens
             r.Size = new Vector2(w, h);
             r.Transform.LocalPosition = new Vector3(view.X * UnitsPerPoint, -view.Y * UnitsPerPoint, 0);
         });
+        if (network.Art.Native is { } art)
+        {
+            panel.AddPart<UIImage>(i => i.Sprite = art);
+            Badge(panel.Transform, new Vector2(0, 1), new Vector2(16, -12), 0.8f);
+            return root;
+        }
         panel.AddPart<UIImage>(i => { i.Color = Paper; i.CornerRadius = 28; });
         float icon = MathF.Min(h * 0.45f, w * 0.3f);
         Icon(panel.Transform, creative, new Vector2(0, 1), new Vector2(40 + icon / 2, -50 - icon / 2), icon);
@@ -87,6 +99,14 @@ static class AdScreens
         var (root, _) = RootCanvas(network, "Ad " + ad.Format, FullScreenSortOrder);
         var backdrop = Node(root, "backdrop", r => r.Stretch());
         backdrop.AddPart<UIImage>(i => i.Color = Color.Hex("#0E111B"));
+        if (network.Art.FullScreen(ad.Format) is { } art)
+            Node(root, "creative", r => r.Stretch()).AddPart<UIImage>(i => { i.Sprite = art; i.PreserveAspect = true; i.RaycastTarget = false; });
+        else Card(root, ad, creative);
+        return Chrome(root);
+    }
+
+    static void Card(SceneObject root, FullScreenAd ad, AdCreative creative)
+    {
         var card = Node(root, "card", r => r.Size = new Vector2(940, 1500));
         card.AddPart<UIImage>(i => { i.Color = creative.Color; i.CornerRadius = 56; });
         var hero = Node(card.Transform, "hero", r => { r.AnchorMin = new Vector2(0.5f, 1); r.AnchorMax = new Vector2(0.5f, 1); r.Pivot = new Vector2(0.5f, 1); r.Size = new Vector2(820, 760); r.Transform.LocalPosition = new Vector3(0, -60, 0); });
@@ -97,6 +117,11 @@ static class AdScreens
         var cta = Node(card.Transform, "cta", r => { r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0); r.Pivot = new Vector2(0.5f, 0); r.Size = new Vector2(600, 150); r.Transform.LocalPosition = new Vector3(0, 150, 0); });
         cta.AddPart<UIImage>(i => { i.Color = Paper; i.CornerRadius = 75; });
         Place(Label(cta.Transform, "label", ad.Format == AdFormat.AppOpen ? "Try it free" : "Play free", 64, creative.Color), Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>What every full-screen ad carries over its picture: the badge, the status line, the progress and the close button.</summary>
+    static (SceneObject root, UIRect close, UIText closeLabel, UIText status, UIImage progress) Chrome(SceneObject root)
+    {
         Badge(root.Transform, new Vector2(0, 1), new Vector2(40, -40), 1.4f);
 
         var track = Node(root, "progress track", r => { r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(0.5f, 0); r.Size = new Vector2(0, 16); });
@@ -219,11 +244,15 @@ sealed class FullScreenScreen
         float left = MathF.Max(0f, _closeAfter - t);
         _progress.FillAmount = _closeAfter <= 0f ? 1f : Math.Clamp(t / _closeAfter, 0f, 1f);
         CanClose = left <= 0f;
-        _closeLabel.Text = CanClose ? "X" : MathF.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        var closePicture = _network.Art.Close;
+        var face = _close.Object.GetPart<UIImage>()!;
+        face.Sprite = CanClose ? closePicture : null;
+        face.Color = CanClose && closePicture is not null ? Color.White : AdScreens.Paper.WithAlpha(0.2f);
+        _closeLabel.Text = CanClose ? (closePicture is null ? "X" : "") : MathF.Ceiling(left).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
         _status.Text = Ad.Format switch
         {
             AdFormat.Rewarded => CanClose ? "Reward granted" : $"Reward in {MathF.Ceiling(left):0} s",
-            AdFormat.AppOpen => "Continue to app with X",
+            AdFormat.AppOpen => CanClose ? "Close to continue to the app" : "",
             _ => CanClose ? "" : "Advertisement",
         };
     }

@@ -65,3 +65,19 @@ public sealed record AdReward(string Label, int Amount);
 
 /// <summary>One advertisement the network can show: a title, a tagline, a brand colour and an optional picture.</summary>
 public sealed record AdCreative(string Title, string Tagline, Color Color, Sprite? Picture = null);
+
+/// <summary>
+/// Finished pictures the network shows in place of its drawn layouts, per kind of ad (any may be left out): a
+/// banner strip, full-screen pictures (portrait) for the interstitial, the rewarded video and the app-open ad,
+/// the native ad's panel, and the close button of full-screen ads.
+/// </summary>
+public sealed record AdArt(Sprite? Banner = null, Sprite? Interstitial = null, Sprite? Rewarded = null, Sprite? AppOpen = null, Sprite? Native = null, Sprite? Close = null)
+{
+    /// <summary>The full-screen picture of a kind of ad, or null.</summary>
+    public Sprite? FullScreen(AdFormat format) => format switch
+    {
+        AdFormat.Interstitial => Interstitial,
+        AdFormat.Rewarded => Rewarded,
+        _ => AppOpen,
+    };
+}

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Content.Kit;
 using Toybox.Game;
 using Toybox.Host;
 
@@ -12,7 +13,7 @@ sealed class FixtureToy(string name, string? unlockKey = null) : ISceneDefinitio
     public ToyCard Card => new(name, null, unlockKey);
     public void Build(Scene scene)
     {
-        LoadingScene.Backdrop(scene);
+        ShellUI.UiStage(new SceneBuilder(scene), Palette.MintCalm);
         ToyChrome.Add(scene);
     }
 }

@@ -265,6 +265,28 @@ public class AdNetworkTests
         Assert.Equal(ads.Interstitial.Format.ToString(), list[^1].Object.GetPartInParent<Canvas>()!.Object.Name[3..]);
     }
 
+    [Fact]
+    public void Given_pictures_replace_the_drawn_banner_and_full_screen_layouts_and_the_close_picture_shows_once_closable()
+    {
+        var (d, ads, _) = Setup(Quick with { InterstitialCloseSeconds = 1f });
+        Sprite Picture(string name) => new(new Texture(4, 4), name);
+        ads.Art = new AdArt(Banner: Picture("banner"), Interstitial: Picture("full"), Close: Picture("close"));
+        Ready(d, ads);
+        var banner = ads.CreateBanner(BannerSize.Adaptive, AdPosition.Bottom | AdPosition.CenterHorizontal);
+        banner.Load();
+        d.Advance(0.6f);
+        Assert.Equal("banner", banner.ScreenRect!.Object.GetPart<UIImage>()!.Sprite!.Name);
+
+        ads.Interstitial.Show();
+        var pictures = new List<UIElement>();
+        d.Host.UI.CollectDrawList(d.Host, pictures);
+        Assert.Contains(pictures, e => e is UIImage { Sprite.Name: "full" });
+        var close = () => d.Host.Scenes.KeepAliveScene.Find("close")!.GetPart<UIImage>()!.Sprite;
+        Assert.Null(close());
+        d.Advance(1.1f);
+        Assert.Equal("close", close()!.Name);
+    }
+
     [Theory]
     [InlineData("", AdFill.Fill, 1f, 45f, false)]
     [InlineData("nofill", AdFill.NoFill, 1f, 45f, false)]
