@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Toybox.Host;
 
@@ -24,8 +28,8 @@ public sealed class Mesh
     Vector2[] _uvs = [];
     Color[] _colors = [];
     int[] _triangles = [];
-    int[]? _weld;          // vertices at one position share a normal (seams of UV spheres)
-    Vector3[]? _faceAccum;
+    NormalTables? _normalTables; // vertices at one position share a normal (seams of UV spheres)
+    Vector4[]? _faceSums;
 
     /// <summary>Name, for logs.</summary>
     public string Name { get; set; } = "mesh";
@@ -66,8 +70,8 @@ public sealed class Mesh
         _uvs = uvs ?? new Vector2[vertices.Length];
         _colors = colors ?? Filled(vertices.Length, Color.White);
         _normals = normals ?? new Vector3[vertices.Length];
-        _weld = null;
-        _faceAccum = null;
+        _normalTables = null;
+        _faceSums = null;
         if (normals is null) RecalculateNormals();
         RecalculateBounds();
         TopologyVersion++;
@@ -97,13 +101,11 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Recomputes the bounds from the positions.</summary>
+    /// <summary>Recomputes the bounds from the positions. Allocates nothing.</summary>
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0) { Bounds = default; return; }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        var (min, max) = MinMax(_vertices);
         Bounds = Bounds.FromMinMax(min, max);
     }
 
@@ -115,25 +117,13 @@ public sealed class Mesh
     public void RecalculateNormals()
     {
         int n = _vertices.Length;
-        _weld ??= BuildWeld(_vertices);
-        if (_faceAccum is null || _faceAccum.Length != n) _faceAccum = new Vector3[n];
-        var acc = _faceAccum;
-        Array.Clear(acc);
-        var v = _vertices; var t = _triangles; var weld = _weld;
-        for (int i = 0; i + 2 < t.Length; i += 3)
-        {
-            int a = t[i], b = t[i + 1], c = t[i + 2];
-            // Left-handed, clockwise front faces: (b - a) × (c - a) points out.
-            var fn = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            acc[weld[a]] += fn; acc[weld[b]] += fn; acc[weld[c]] += fn;
-        }
-        var normals = _normals;
-        for (int i = 0; i < n; i++)
-        {
-            var s = acc[weld[i]];
-            float len = s.Length();
-            normals[i] = len > 1e-20f ? s / len : Vector3.UnitY;
-        }
+        var tables = _normalTables ??= NormalTables.Build(_vertices, _triangles);
+        if (_faceSums is null || _faceSums.Length != n) _faceSums = new Vector4[n];
+        var sums = _faceSums;
+        Array.Clear(sums);
+        AddFaceNormals(_vertices, _triangles, tables.Corners, sums);
+        WriteUnitNormals(sums, _normals);
+        foreach (int i in tables.Duplicates) _normals[i] = _normals[tables.Weld[i]];
         Version++;
     }
 
@@ -146,7 +136,7 @@ public sealed class Mesh
         m._uvs = (Vector2[])_uvs.Clone();
         m._colors = (Color[])_colors.Clone();
         m._triangles = _triangles;
-        m._weld = _weld;
+        m._normalTables = _normalTables;
         m.BlendShapes.AddRange(BlendShapes);
         m.Bounds = Bounds;
         m.Version = 1;
@@ -157,17 +147,128 @@ public sealed class Mesh
     internal Vector3[] RawVertices => _vertices;
     internal Vector3[] RawNormals => _normals;
 
-    static int[] BuildWeld(Vector3[] v)
+    /// <summary>Which vertex holds the shared normal of each vertex, and the triangle corners mapped to it.</summary>
+    sealed class NormalTables
     {
-        var weld = new int[v.Length];
-        var first = new Dictionary<Vector3, int>(v.Length);
-        for (int i = 0; i < v.Length; i++)
+        /// <summary>For each vertex, the first vertex at its position.</summary>
+        public required int[] Weld { get; init; }
+        /// <summary>The triangles with each corner replaced by its weld vertex (the triangles themselves when no vertex repeats).</summary>
+        public required int[] Corners { get; init; }
+        /// <summary>The vertices whose weld vertex is another one.</summary>
+        public required int[] Duplicates { get; init; }
+
+        public static NormalTables Build(Vector3[] v, int[] triangles)
         {
-            var key = new Vector3(MathF.Round(v[i].X * 1e5f), MathF.Round(v[i].Y * 1e5f), MathF.Round(v[i].Z * 1e5f));
-            if (!first.TryGetValue(key, out var f)) first[key] = f = i;
-            weld[i] = f;
+            var weld = new int[v.Length];
+            var first = new Dictionary<Vector3, int>(v.Length);
+            var duplicates = new List<int>();
+            for (int i = 0; i < v.Length; i++)
+            {
+                var key = new Vector3(MathF.Round(v[i].X * 1e5f), MathF.Round(v[i].Y * 1e5f), MathF.Round(v[i].Z * 1e5f));
+                if (!first.TryGetValue(key, out var f)) first[key] = f = i;
+                else duplicates.Add(i);
+                weld[i] = f;
+            }
+            var corners = duplicates.Count == 0 ? triangles : Array.ConvertAll(triangles, c => weld[c]);
+            return new NormalTables { Weld = weld, Corners = corners, Duplicates = duplicates.ToArray() };
         }
-        return weld;
+    }
+
+    /// <summary>Adds each triangle's area-weighted normal to the sums of its (welded) corners, in triangle order.</summary>
+    static void AddFaceNormals(Vector3[] v, int[] triangles, int[] corners, Vector4[] sums)
+    {
+        ref Vector3 v0 = ref MemoryMarshal.GetArrayDataReference(v);
+        ref Vector4 s0 = ref MemoryMarshal.GetArrayDataReference(sums);
+        ref int t0 = ref MemoryMarshal.GetArrayDataReference(triangles);
+        ref int c0 = ref MemoryMarshal.GetArrayDataReference(corners);
+        // Set() checked every index against the vertex count; corners are vertex indices too.
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            var a = Unsafe.Add(ref v0, Unsafe.Add(ref t0, i));
+            var b = Unsafe.Add(ref v0, Unsafe.Add(ref t0, i + 1));
+            var c = Unsafe.Add(ref v0, Unsafe.Add(ref t0, i + 2));
+            // Left-handed, clockwise front faces: (b - a) × (c - a) points out.
+            var fn = new Vector4(Vector3.Cross(b - a, c - a), 0f);
+            Unsafe.Add(ref s0, Unsafe.Add(ref c0, i)) += fn;
+            Unsafe.Add(ref s0, Unsafe.Add(ref c0, i + 1)) += fn;
+            Unsafe.Add(ref s0, Unsafe.Add(ref c0, i + 2)) += fn;
+        }
+    }
+
+    /// <summary>normals[i] = sums[i] / |sums[i]|, or +Y for a sum too short to point anywhere; eight at a time where possible.</summary>
+    static void WriteUnitNormals(Vector4[] sums, Vector3[] normals)
+    {
+        int n = normals.Length, i = 0;
+        if (Avx.IsSupported && Vector256.IsHardwareAccelerated)
+        {
+            ref float s0 = ref Unsafe.As<Vector4, float>(ref MemoryMarshal.GetArrayDataReference(sums));
+            ref float n0 = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetArrayDataReference(normals));
+            var tiny = Vector256.Create(1e-20f);
+            var zero = Vector256<float>.Zero;
+            var one = Vector256<float>.One;
+            var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
+            for (; i <= n - 8; i += 8)
+            {
+                nuint at = (nuint)(i * 4);
+                // Two sums per register; unpack and shuffle into x, y, z with lanes in the order 0 2 4 6 1 3 5 7.
+                var r0 = Vector256.LoadUnsafe(ref s0, at);
+                var r1 = Vector256.LoadUnsafe(ref s0, at + 8);
+                var r2 = Vector256.LoadUnsafe(ref s0, at + 16);
+                var r3 = Vector256.LoadUnsafe(ref s0, at + 24);
+                var xy01 = Avx.UnpackLow(r0, r1); var zw01 = Avx.UnpackHigh(r0, r1);
+                var xy23 = Avx.UnpackLow(r2, r3); var zw23 = Avx.UnpackHigh(r2, r3);
+                var x = Vector256.Shuffle(Avx.Shuffle(xy01, xy23, 0b01_00_01_00), order);
+                var y = Vector256.Shuffle(Avx.Shuffle(xy01, xy23, 0b11_10_11_10), order);
+                var z = Vector256.Shuffle(Avx.Shuffle(zw01, zw23, 0b01_00_01_00), order);
+                var length = Vector256.Sqrt(x * x + y * y + z * z);
+                var ok = Vector256.GreaterThan(length, tiny);
+                x = Vector256.ConditionalSelect(ok, x / length, zero);
+                y = Vector256.ConditionalSelect(ok, y / length, one);
+                z = Vector256.ConditionalSelect(ok, z / length, zero);
+                PackedVector3.Interleave(x, y, z, out var a, out var b, out var c);
+                nuint to = (nuint)(i * 3);
+                a.StoreUnsafe(ref n0, to); b.StoreUnsafe(ref n0, to + 8); c.StoreUnsafe(ref n0, to + 16);
+            }
+        }
+        for (; i < n; i++)
+        {
+            var s = sums[i];
+            float length = MathF.Sqrt(s.X * s.X + s.Y * s.Y + s.Z * s.Z);
+            normals[i] = length > 1e-20f ? new Vector3(s.X / length, s.Y / length, s.Z / length) : Vector3.UnitY;
+        }
+    }
+
+    /// <summary>Least and greatest position per axis; eight vertices at a time where possible.</summary>
+    static (Vector3 Min, Vector3 Max) MinMax(Vector3[] v)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && v.Length >= 8)
+        {
+            ref float f0 = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetArrayDataReference(v));
+            Vector256<float> lowA = Vector256.Create(float.MaxValue), lowB = lowA, lowC = lowA;
+            Vector256<float> highA = Vector256.Create(float.MinValue), highB = highA, highC = highA;
+            for (; i <= v.Length - 8; i += 8)
+            {
+                nuint at = (nuint)(i * 3);
+                var a = Vector256.LoadUnsafe(ref f0, at);
+                var b = Vector256.LoadUnsafe(ref f0, at + 8);
+                var c = Vector256.LoadUnsafe(ref f0, at + 16);
+                lowA = Vector256.Min(lowA, a); lowB = Vector256.Min(lowB, b); lowC = Vector256.Min(lowC, c);
+                highA = Vector256.Max(highA, a); highB = Vector256.Max(highB, b); highC = Vector256.Max(highC, c);
+            }
+            // The accumulators keep the packed layout, so they unpack like eight vertices.
+            PackedVector3.Deinterleave(lowA, lowB, lowC, out var lx, out var ly, out var lz);
+            PackedVector3.Deinterleave(highA, highB, highC, out var hx, out var hy, out var hz);
+            for (int l = 0; l < 8; l++)
+            {
+                min = Vector3.Min(min, new Vector3(lx.GetElement(l), ly.GetElement(l), lz.GetElement(l)));
+                max = Vector3.Max(max, new Vector3(hx.GetElement(l), hy.GetElement(l), hz.GetElement(l)));
+            }
+        }
+        for (; i < v.Length; i++) { min = Vector3.Min(min, v[i]); max = Vector3.Max(max, v[i]); }
+        return (min, max);
     }
 
     static Color[] Filled(int n, Color c) { var a = new Color[n]; Array.Fill(a, c); return a; }
