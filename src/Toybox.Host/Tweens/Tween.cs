@@ -114,7 +114,20 @@ sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Act
 {
     Quaternion _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e >= 1f ? to : Quaternion.Slerp(_from, to, e));
+    protected override void Apply(float e) => set(e >= 1f ? to : Arc(_from, to, e));
+
+    // Shortest arc; at exactly half a turn (dot ~ 0, where rounding decides the sign) it keeps the written
+    // target's sense, so a turn to yaw + 180 always goes the positive way.
+    static Quaternion Arc(Quaternion a, Quaternion b, float t)
+    {
+        float dot = Quaternion.Dot(a, b);
+        if (dot < -1e-5f) { b = -b; dot = -dot; }
+        if (dot > 0.9995f) return Quaternion.Normalize(Quaternion.Lerp(a, b, t));
+        float theta = MathF.Acos(Math.Clamp(dot, -1f, 1f));
+        float sin = MathF.Sin(theta);
+        float wa = MathF.Sin((1f - t) * theta) / sin, wb = MathF.Sin(t * theta) / sin;
+        return Quaternion.Normalize(new Quaternion(a.X * wa + b.X * wb, a.Y * wa + b.Y * wb, a.Z * wa + b.Z * wb, a.W * wa + b.W * wb));
+    }
 }
 
 /// <summary>

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Toybox.Host;
+
+namespace Toybox.Host.Tests;
+
+public class TweenTests
+{
+    static (HeadlessDriver d, Transform t) Setup()
+    {
+        var d = Fixture.Driver();
+        Transform t = null!;
+        d.Load(s => t = s.CreateObject("mover").Transform);
+        return (d, t);
+    }
+
+    [Theory]
+    [InlineData(Ease.Linear)]
+    [InlineData(Ease.OutQuad)]
+    [InlineData(Ease.InOutCubic)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutBounce)]
+    [InlineData(Ease.OutElastic)]
+    public void Every_ease_starts_at_0_and_ends_at_1(Ease ease)
+    {
+        Assert.Equal(0f, Eases.Evaluate(ease, 0f), 4);
+        Assert.Equal(1f, Eases.Evaluate(ease, 1f), 4);
+    }
+
+    [Fact]
+    public void Default_ease_is_an_ease_out()
+    {
+        Assert.Equal(Ease.OutQuad, Tween.DefaultEase);
+        Assert.True(Eases.Evaluate(Tween.DefaultEase, 0.5f) > 0.5f);
+    }
+
+    [Fact]
+    public void Delay_then_linear_move_then_completion_at_the_exact_target()
+    {
+        var (d, t) = Setup();
+        int done = 0;
+        t.TweenPosition(new Vector3(10, 0, 0), 1f).SetDelay(0.5f).SetEase(Ease.Linear).OnComplete(() => done++);
+        d.Advance(0.5f);
+        Assert.Equal(0f, t.Position.X, 3);
+        d.Advance(0.5f);
+        Assert.Equal(5f, t.Position.X, 2);
+        d.Advance(0.6f);
+        Assert.Equal(new Vector3(10, 0, 0), t.Position);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void Start_value_is_taken_when_the_delay_ends()
+    {
+        var (d, t) = Setup();
+        t.TweenPosition(new Vector3(0, 10, 0), 1f).SetDelay(1f).SetEase(Ease.Linear);
+        d.Advance(0.5f);
+        t.Position = new Vector3(0, 5, 0);
+        d.Advance(1.0f);
+        Assert.Equal(7.5f, t.Position.Y, 1);
+    }
+
+    [Fact]
+    public void When_two_tweens_drive_one_property_the_later_started_decides()
+    {
+        var (d, t) = Setup();
+        t.TweenPosition(new Vector3(10, 0, 0), 5f);
+        d.Advance(0.2f);
+        t.TweenPosition(new Vector3(-4, 0, 0), 1f);
+        d.Advance(1.0f);
+        Assert.Equal(-4f, t.Position.X, 3);
+    }
+
+    [Fact]
+    public void Rotation_tween_turns_half_a_turn_about_y()
+    {
+        var (d, t) = Setup();
+        t.TweenRotation(new Vector3(0, 180, 0), 0.9f);
+        d.Advance(0.45f);
+        var mid = t.EulerAngles;
+        Assert.True(mid.Y is > 60f and < 179f, $"mid-turn angles {mid}");
+        d.Advance(0.5f);
+        Assert.Equal(180f, t.EulerAngles.Y, 2);
+        Assert.True(Vector3.Distance(Vector3.UnitZ * -1, t.Forward) < 1e-4f);
+    }
+
+    [Fact]
+    public void Tweens_end_with_their_object()
+    {
+        var (d, t) = Setup();
+        bool completed = false;
+        t.TweenLocalAxis(Axis.Y, 5f, 1f).OnComplete(() => completed = true);
+        d.Advance(0.3f);
+        t.Object.DestroyNow();
+        d.Advance(1f);
+        Assert.False(completed);
+        Assert.Equal(0, d.Host.Tweens.Count);
+    }
+
+    [Fact]
+    public void Shake_moves_around_and_ends_where_it_began_the_same_way_for_the_same_seed()
+    {
+        List<Vector3> Run()
+        {
+            var (d, t) = Setup();
+            t.Position = new Vector3(0, 1, -10);
+            t.ShakePosition(0.5f, 0.5f, 10, 90f, false, true);
+            var path = new List<Vector3>();
+            for (int i = 0; i < 30; i++) { d.Step(); path.Add(t.Position); }
+            return path;
+        }
+        var a = Run();
+        Assert.Equal(a, Run());
+        Assert.Contains(a, p => Vector3.Distance(p, new Vector3(0, 1, -10)) > 0.1f);
+        Assert.All(a, p => Assert.True(Vector3.Distance(p, new Vector3(0, 1, -10)) <= 0.5f + 1e-4f));
+        Assert.Equal(new Vector3(0, 1, -10), a[^1]);
+    }
+}
