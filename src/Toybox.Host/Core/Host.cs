@@ -17,6 +17,8 @@ public sealed record HostOptions
     public Vector2 ScreenSize { get; init; } = new(1080, 1920);
     /// <summary>Rethrow exceptions of behaviours instead of logging them (tests).</summary>
     public bool RethrowBehaviourExceptions { get; init; }
+    /// <summary>How the simulated ad network behaves; read from the settings when not given.</summary>
+    public AdNetworkConfig? Ads { get; init; }
 }
 
 /// <summary>
@@ -57,10 +59,15 @@ public sealed class Host
         Audio = new Mixer();
         UI = new UISystem();
         AddHook(UI);
+        Ads = new AdNetwork(this, options.Ads ?? AdNetworkConfig.FromSettings(Settings, Log));
+        AddHook(Ads);
     }
 
     /// <summary>The UI system: pointer routing and element queries.</summary>
     public UISystem UI { get; }
+
+    /// <summary>The simulated ad network.</summary>
+    public AdNetwork Ads { get; }
 
     /// <summary>The frame clock.</summary>
     public FrameClock Time { get; } = new();
