@@ -56,7 +56,7 @@ public abstract class Collider : Part
     }
 
     /// <summary>The rigid body this collider belongs to, or null when it is static.</summary>
-    public RigidBody? AttachedBody => Owner.Live();
+    public RigidBody? AttachedBody { get { World?.CheckOwner(this); return Owner.Live(); } }
 
     /// <summary>The object that answers for this collider in hits and events: its body's object, or its own.</summary>
     public SceneObject BodyObject => Owner.Live()?.Object ?? Object;

@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
     readonly TriggerFilter _triggerFilter;
     readonly Action<Arbiter> _onBegin, _onEnd;
     readonly DynamicTree.RayCastFilterPre _rayFilter;
+    readonly DynamicTree.RayCastFilterPost _rayFromOutside = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
     readonly List<IDynamicTreeProxy> _candidates = new();
     readonly SphereShape _probe = new(1f);
     LayerMask _rayLayers;
@@ -75,7 +76,8 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
 
     /// <summary>
     /// The nearest collider a ray meets within <paramref name="maxDistance"/>, on the given layers (by default every
-    /// layer except "ignore raycast"). Triggers and disabled colliders are passed through. A ray without a direction
+    /// layer except "ignore raycast"). Triggers, disabled colliders and colliders the ray starts inside are passed
+    /// through. A ray without a direction
     /// or with a non-finite origin is logged and meets nothing.
     /// </summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? layers = null)
@@ -167,8 +169,8 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         _rayLayers = layers;
         _rayHitsTriggers = hitTriggers;
         bool hit = float.IsPositiveInfinity(maxDistance)
-            ? _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, null, out var proxy, out var n, out float lambda)
-            : _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, null, out proxy, out n, out lambda);
+            ? _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, _rayFromOutside, out var proxy, out var n, out float lambda)
+            : _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, _rayFromOutside, out proxy, out n, out lambda);
         normal = n.ToN();
         distance = lambda;
         if (!hit || proxy is not IColliderShape owned) return false;
@@ -242,6 +244,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
             if (c.Shape is null || c.Holder is not { } holder) continue;
             var t = c.Transform;
             if (t.PoseVersion == c.SeenVersion) continue;
+            if (CheckOwner(c)) continue;
             if (c.Owner is { } owner)
             {
                 // Colliders on the body's own object move with it; a child's place on the body may have changed.
@@ -528,6 +531,15 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         if (c.World != this) return;
         Detach(c);
         Refresh(c);
+    }
+
+    /// <summary>Re-homes a collider moved under another body (or out from under its own); true when it did.</summary>
+    internal bool CheckOwner(Collider c)
+    {
+        if (c.World != this || c.Transform.PoseVersion == c.SeenVersion || c.Owner?.Object == c.Object) return false;
+        if (!c.Wanted || FindOwner(c) == c.Owner) return false;
+        Refresh(c);
+        return true;
     }
 
     RigidBody? FindOwner(Collider c)

@@ -83,6 +83,29 @@ public class DynamicsTests
     }
 
     [Fact]
+    public void A_body_with_frozen_rotation_does_not_turn_from_an_off_centre_blow()
+    {
+        RigidBody frozen = null!, free = null!;
+        var (d, _) = StepPerFrame(s =>
+        {
+            frozen = PhysicsScenes.Box(s, "Frozen", new Vector3(0, 0, 0)).GetPart<RigidBody>()!;
+            frozen.FreezeRotation = true;
+            free = PhysicsScenes.Box(s, "Free", new Vector3(0, 0, 5)).GetPart<RigidBody>()!;
+            var hammer = Ball(s, "Hammer", new Vector3(-2, 0.45f, 0));
+            var other = Ball(s, "Hammer2", new Vector3(-2, 0.45f, 5));
+            hammer.Velocity = other.Velocity = new Vector3(8, 0, 0);
+        });
+        d.Step(30);
+        Assert.True(frozen.Transform.Position.X > 0.1f);   // pushed along
+        Assert.Equal(Vector3.Zero, frozen.AngularVelocity);
+        Assert.True(Quaternion.Dot(frozen.Transform.Rotation, Quaternion.Identity) > 0.99999f);
+        Assert.True(free.AngularVelocity.Length() > 0.1f);
+        frozen.AddTorque(new Vector3(0, 0, 50));
+        d.Step();
+        Assert.Equal(Vector3.Zero, frozen.AngularVelocity);
+    }
+
+    [Fact]
     public void Sleep_stops_a_body_until_a_force_wakes_it()
     {
         RigidBody body = null!;

@@ -81,6 +81,20 @@ public class QueryTests
         Assert.Equal("Wall", hit.Object.Name);
     }
 
+    [Fact]
+    public void A_ray_starting_inside_a_collider_passes_out_of_it_to_the_next()
+    {
+        var d = PhysicsScenes.Driver();
+        d.Load(s =>
+        {
+            PhysicsScenes.Box(s, "Room", Vector3.Zero, 4f, body: false);
+            PhysicsScenes.Box(s, "Wall", new Vector3(0, 0, 5), body: false);
+        });
+        Assert.True(d.Host.ActiveScene.Physics().Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("Wall", hit.Object.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
     [Theory]
     [InlineData("Sphere")]
     [InlineData("Capsule")]
