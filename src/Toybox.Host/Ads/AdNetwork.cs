@@ -175,9 +175,6 @@ public sealed class AdNetwork : IFrameHook
     /// <summary>The full-screen ad on the screen, or null.</summary>
     public FullScreenAd? Showing => _screen?.Ad;
 
-    /// <summary>Seconds the showing full-screen ad has been on the screen.</summary>
-    public float ShowingSeconds => _screen is null ? 0f : (float)(Host.Time.TimePrecise - _screen.Since);
-
     /// <summary>Number of full-screen ads that have started showing, per kind.</summary>
     public int ShowCount(AdFormat format) => _shows[(int)format];
     readonly int[] _shows = new int[3];

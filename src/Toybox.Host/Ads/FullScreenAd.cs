@@ -68,10 +68,6 @@ public class FullScreenAd
 
     internal void Consume() => _cached = false;
 
-    internal void Reset() { _cached = false; IsLoading = false; }
-
-    internal int SubscriberCount => _loaded.Count;
-
     internal void RaiseLoaded() => _loaded.Raise(Network.Host, Format + ".Loaded", h => h(this));
     internal void RaiseLoadFailed(AdError e) => _loadFailed.Raise(Network.Host, Format + ".LoadFailed", h => h(this, e));
     internal void RaiseOpened() => _opened.Raise(Network.Host, Format + ".Opened", h => h(this));

@@ -1,0 +1,21 @@
+using Toybox.Host;
+
+namespace Toybox.Content;
+
+/// <summary>Keeps the navigation overlay alive while it waits: the toy bounces and the bar fills over the wait.</summary>
+public sealed class OverlayMotion : Behaviour
+{
+    public UIImage Bar = null!;
+    public UIImage Toy = null!;
+    public float Seconds = 1.5f;
+
+    float _shown;
+
+    protected override void OnFrame()
+    {
+        _shown += Time.DeltaTime;
+        Bar.FillAmount = _shown / Seconds;
+        var frames = ShellArt.LoadingFrames;
+        Toy.Sprite = frames[(int)(_shown / 0.15f) % frames.Length];
+    }
+}
