@@ -6,9 +6,9 @@ namespace Toybox.Game.Tests.Toys.Drag;
 
 public class StackItemTests
 {
-    static readonly Vector3 Origin = new(0f, -Lift, 0f);
-    static readonly Vector3 Left = new(0f, -Lift, -3f);
-    static readonly Vector3 Right = new(0f, -Lift, 3f);
+    static readonly Vector3 Origin = new(0f, HomeY, 0f);
+    static readonly Vector3 Left = new(0f, HomeY, -3f);
+    static readonly Vector3 Right = new(0f, HomeY, 3f);
 
     static bool Passes(List<(float Time, Vector3 Position)> track, Vector3 point, float around) =>
         track.Any(s => Vector3.Distance(s.Position, point) < 1e-3f && MathF.Abs(s.Time - around) < 0.1f);
@@ -21,12 +21,12 @@ public class StackItemTests
     [InlineData(0f, -5.9f, false, true)]    // inside, 0.9 farther: within the tolerance
     public void A_piece_landing_on_the_ground_flies_home_when_outside_the_zone_or_away_from_home(float x, float z, bool flies, bool sounds)
     {
-        var f = new StackFixture(Origin, new Vector3(0f, -Lift, -5f));
+        var f = new StackFixture(Origin, new Vector3(0f, HomeY, -5f));
         var piece = f.Pieces[1];
         var home = piece.StartPosition;
         Release(piece, new Vector3(x, 1f, z));
         var track = f.Track(piece, 0.7f);
-        float landed = track.First(s => s.Position.Y < 0.05f).Time;
+        float landed = track.First(s => s.Position.Y < HomeY + 0.05f).Time;
         Assert.Equal(sounds, f.SoundsOf(piece) > 0);    // the landing's sound (the return home may play its own)
         Assert.Equal(flies, f.Log.Contains("Ground"));
         track.AddRange(f.Track(piece, 2.8f).Select(s => (s.Time + 0.7f, s.Position)));
@@ -37,7 +37,7 @@ public class StackItemTests
         }
         else
         {
-            Assert.Equal(new Vector3(x, -Lift, z), piece.Transform.Position, new Vector3Comparer(0.02f));
+            Assert.Equal(new Vector3(x, HomeY, z), piece.Transform.Position, new Vector3Comparer(0.02f));
         }
     }
 
@@ -56,12 +56,14 @@ public class StackItemTests
             pebble.Transform.Position = new Vector3(x, 1.5f, -4f);
             pebble.AddPart<BoxCollider>(c => c.Size = new Vector3(0.4f));
             pebble.AddPart<RigidBody>();
-        }, Origin, new Vector3(x, -Lift, -4f));
+        }, Origin, new Vector3(x, HomeY, -4f));
         var piece = f.Pieces[1];
-        var track = f.Track(piece, 2f);
+        var track = f.Track(piece, 1f);
         Assert.Equal(inside, f.SoundsOf(piece) > 0);
         Assert.Equal(!inside, f.Log.Contains("Pebble"));
-        Assert.Equal(!inside, Passes(track, piece.StartPosition + new Vector3(0f, 3f, 0f), 1.4f));
+        track.AddRange(f.Track(piece, 1.5f).Select(s => (s.Time + 1f, s.Position)));
+        var moved = track.FirstOrDefault(s => s.Position != piece.StartPosition);
+        Assert.Equal(!inside, moved != default && Passes(track, piece.StartPosition + new Vector3(0f, 3f, 0f), moved.Time + 1f));
     }
 
     [Theory]
@@ -69,7 +71,8 @@ public class StackItemTests
     [InlineData(2, 1, false)]
     public void A_piece_settling_on_a_piece_of_greater_order_is_marked_fixed_and_never_flies_home(int faller, int below, bool fixedAfter)
     {
-        var f = new StackFixture(Origin, Left, Right);
+        // Pivots inside the pieces, over their bottoms, so that the ray down from a landing piece meets the one under it.
+        var f = new StackFixture(-0.15f, Origin, Left, Right);
         Assert.True(f.Pieces[0].isfixed);
         Assert.False(f.Pieces[faller].isfixed);
         var under = f.Pieces[below].Transform.Position;
@@ -148,8 +151,8 @@ public class StackItemTests
     public void The_A_key_sends_every_piece_home_at_once_the_base_included()
     {
         var f = new StackFixture(Origin, Left, Right);
-        f.Pieces[1].Transform.Position = new Vector3(0f, Height, 0f);
-        f.Pieces[2].Transform.Position = new Vector3(0f, 2f * Height, 0f);
+        f.Pieces[1].Transform.Position = new Vector3(0f, HomeY + Height, 0f);
+        f.Pieces[2].Transform.Position = new Vector3(0f, HomeY + 2f * Height, 0f);
         f.Driver.Step();
         var heights = f.Pieces.Select(p => p.Transform.Position.Y).ToArray();
         f.Driver.Key(Key.A);

@@ -6,15 +6,15 @@ namespace Toybox.Game.Tests.Toys.Drag;
 
 public class StackManagerTests
 {
-    static readonly Vector3 Origin = new(0f, -Lift, 0f);
-    static readonly Vector3 Left = new(0f, -Lift, -3f);
-    static readonly Vector3 Right = new(0f, -Lift, 3f);
+    static readonly Vector3 Origin = new(0f, HomeY, 0f);
+    static readonly Vector3 Left = new(0f, HomeY, -3f);
+    static readonly Vector3 Right = new(0f, HomeY, 3f);
 
     /// <summary>The base at the origin with piece 1 sitting on it; piece 2 waiting on the right.</summary>
     static StackFixture CoveredBase()
     {
         var f = new StackFixture(Origin, Left, Right);
-        f.Pieces[1].Transform.Position = new Vector3(0f, Height, 0f);
+        f.Pieces[1].Transform.Position = new Vector3(0f, HomeY + Height, 0f);
         return f;
     }
 
@@ -30,7 +30,7 @@ public class StackManagerTests
         {
             "Piece0" => f.ScreenOf(f.Pieces[0]),
             "Piece1" => f.ScreenOf(f.Pieces[1]),
-            "Ground" => f.ScreenOf(new Vector3(0f, -0.1f, -5f)),
+            "Ground" => f.ScreenOf(new Vector3(0f, Floor - 0.1f, -5f)),
             _ => f.ScreenOf(new Vector3(0f, 6f, -2f)),
         };
         f.Driver.Press(at).Step();
@@ -45,7 +45,7 @@ public class StackManagerTests
         var f = new StackFixture(Origin, Left);
         var piece = f.Pieces[1];
         piece.Transform.EulerAngles = new Vector3(0f, 40f, 0f);
-        var grip = new Vector3(0f, 0.3f, -2.7f);      // on the piece, off its pivot
+        var grip = new Vector3(0f, Floor + 0.3f, -2.7f);      // on the piece, off its pivot
         f.Driver.Press(f.ScreenOf(grip)).Step();
         var body = Body(piece);
         Assert.True(f.Manager.IsHolding);
@@ -63,7 +63,7 @@ public class StackManagerTests
         f.Camera.Transform.Position = new Vector3(0f, 1.5f, -12f);
         f.Camera.Transform.EulerAngles = Vector3.Zero;
         var piece = f.Pieces[0];
-        var at = f.ScreenOf(new Vector3(0f, 0.25f, -3f));
+        var at = f.ScreenOf(new Vector3(0f, Floor + 0.25f, -3f));
         f.Driver.Press(at).Step();
         var start = piece.Transform.Position;
         Assert.Equal(0f, start.Z, 4);                 // the pick put the piece at local z = 0
@@ -97,7 +97,7 @@ public class StackManagerTests
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.True(body.UseGravity);
         f.Driver.Advance(2f);
-        Assert.Equal(new Vector3(anchor.X, anchor.Y - Lift, anchor.Z), piece.Transform.Position, new Vector3Comparer(0.02f));
+        Assert.Equal(new Vector3(anchor.X, anchor.Y - Below, anchor.Z), piece.Transform.Position, new Vector3Comparer(0.02f));
         Assert.True(f.SoundsOf(piece) > 0);
         Assert.False(body.IsKinematic);
         f.Driver.Advance(3.1f);
@@ -153,7 +153,7 @@ public class StackManagerTests
     /// <summary>Raised pieces (the base among them) at given heights; piece 3 waits at home.</summary>
     static StackFixture RaisedPieces()
     {
-        var f = new StackFixture(Origin, Left, Right, new Vector3(0f, -Lift, 5f), new Vector3(0f, -Lift, -5f), new Vector3(0f, -Lift, 6f));
+        var f = new StackFixture(Origin, Left, Right, new Vector3(0f, HomeY, 5f), new Vector3(0f, HomeY, -5f), new Vector3(0f, HomeY, 6f));
         f.Pieces[0].Transform.Position = new Vector3(0f, 0.8f, 0f);
         f.Pieces[1].Transform.Position = new Vector3(0f, 2.5f, -1f);
         f.Pieces[2].Transform.Position = new Vector3(0f, 1.5f, 1f);
