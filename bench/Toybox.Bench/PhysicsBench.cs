@@ -39,7 +39,13 @@ public class PhysicsBench
         new((i % Side - 2) * (Edge + 0.01f), Edge / 2 + (i / (Side * Side)) * (Edge + 0.01f), (i / Side % Side - 2) * (Edge + 0.01f));
 
     [GlobalSetup(Target = nameof(Bridge))]
-    public void SetUpBridge()
+    public void SetUpBridge() => BuildBridge(withZone: false);
+
+    /// <summary>The toy's own set-up: the same load with the trigger zone the object was dropped into.</summary>
+    [GlobalSetup(Target = nameof(BridgeWithZone))]
+    public void SetUpBridgeWithZone() => BuildBridge(withZone: true);
+
+    void BuildBridge(bool withZone)
     {
         var driver = new HeadlessDriver();
         var scene = driver.Load(s =>
@@ -53,6 +59,12 @@ public class PhysicsBench
                 cube.Transform.Position = CubeStart(i);
                 cube.AddPart<BoxCollider>(c => c.Size = new Vector3(Edge));
                 _cubes.Add(cube.AddPart<Toybox.Host.RigidBody>(b => b.Mass = Mass));
+            }
+            if (withZone)
+            {
+                var zone = s.CreateObject("Zone");
+                zone.Transform.Position = new Vector3(0, 0.5f, 0);
+                zone.AddPart<BoxCollider>(c => { c.Size = new Vector3(1.5f); c.IsTrigger = true; });
             }
         }, "Shatter");
         _world = scene.Physics();
@@ -100,6 +112,10 @@ public class PhysicsBench
             }
         _world.FixedStep(Dt);
     }
+
+    /// <summary>One step of the bridge with the trigger zone reporting the pieces inside it.</summary>
+    [Benchmark]
+    public void BridgeWithZone() => Bridge();
 
     /// <summary>One step of a raw world carrying the same load.</summary>
     [Benchmark(Baseline = true)]

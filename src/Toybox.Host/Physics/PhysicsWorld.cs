@@ -37,7 +37,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
     bool _disposed;
 
     /// <summary>A world for a scene; the host adds one to every scene it creates.</summary>
-    public PhysicsWorld(Scene scene)
+    internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
         _contacts = new ContactTracker(scene.Host);
@@ -130,7 +130,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         _candidates.Clear();
         var sink = new ProxySink(_candidates);
         _world.DynamicTree.Query(ref sink, box);
-        _candidates.Sort(ProxyOrder.Instance);
+        ProxyOrder.Sort(_candidates);
         var identity = JQuaternion.Identity;
         var at = center.ToJ();
         foreach (var proxy in _candidates)
@@ -471,6 +471,7 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         n.Velocity = default;
         n.AngularVelocity = default;
         n.AffectedByGravity = b.UseGravity;
+        b.ForgetVelocity();
         b.KinematicDriven = false;
         b.HasPending = false;
         b.PendingAcceleration = b.PendingTorque = b.PendingAngularAcceleration = Vector3.Zero;

@@ -273,6 +273,8 @@ public sealed class RigidBody : Part
         _angularVelocity = n.AngularVelocity.ToN();
     }
 
+    internal void ForgetVelocity() { _velocity = Vector3.Zero; _angularVelocity = Vector3.Zero; }
+
     internal Vector3 StoredVelocity => _velocity;
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 

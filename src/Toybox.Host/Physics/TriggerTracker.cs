@@ -43,7 +43,7 @@ sealed class TriggerTracker(Host host)
             var box = shape.WorldBoundingBox;
             var sink = new ProxySink(_candidates);
             tree.Query(ref sink, box);
-            _candidates.Sort(ProxyOrder.Instance);
+            ProxyOrder.Sort(_candidates);
             foreach (var proxy in _candidates)
             {
                 if (proxy is not RigidBodyShape otherShape || proxy is not IColliderShape { Collider: var other }) continue;
@@ -101,11 +101,12 @@ readonly struct ProxySink(List<IDynamicTreeProxy> list) : Jitter2.DataStructures
 }
 
 /// <summary>Orders proxies by the registration order of their colliders, for results that do not depend on the tree's layout.</summary>
-sealed class ProxyOrder : IComparer<IDynamicTreeProxy>
+static class ProxyOrder
 {
-    public static readonly ProxyOrder Instance = new();
+    static readonly Comparison<IDynamicTreeProxy> ByOrder = static (x, y) => OrderOf(x).CompareTo(OrderOf(y));
 
-    public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) => OrderOf(x).CompareTo(OrderOf(y));
+    /// <summary>Sorts in place without allocating.</summary>
+    public static void Sort(List<IDynamicTreeProxy> list) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list).Sort(ByOrder);
 
     static long OrderOf(IDynamicTreeProxy? p) => p is IColliderShape s ? s.Collider.Order : long.MaxValue;
 }
