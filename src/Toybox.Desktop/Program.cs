@@ -2,9 +2,5 @@ namespace Toybox.Desktop;
 
 static class Program
 {
-    static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Toybox desktop front end: not built yet");
-        return 1;
-    }
+    static int Main(string[] args) => Launcher.Run(args, Console.Out, Console.Error);
 }

@@ -118,6 +118,27 @@ public sealed class UISystem : IFrameHook
         foreach (var c in _canvases) Collect(c.Transform, into);
     }
 
+    /// <summary>
+    /// Visible elements and the controls among them, in drawing order; fills the given list. A front end draws
+    /// sliders and toggles from their state, so it needs them in the same order as the elements.
+    /// </summary>
+    public void CollectDrawList(Host host, List<Part> into)
+    {
+        into.Clear();
+        CollectCanvases(host, _canvases);
+        foreach (var c in _canvases) CollectWithControls(c.Transform, into);
+    }
+
+    static void CollectWithControls(Transform t, List<Part> into)
+    {
+        var o = t.Object;
+        if (!o.ActiveInHierarchy) return;
+        var parts = o.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is UIElement { IsVisible: true } or UIControl { IsDestroyed: false }) into.Add(parts[i]);
+        for (int i = 0; i < t.ChildCount; i++) CollectWithControls(t.GetChild(i), into);
+    }
+
     static void Collect(Transform t, List<UIElement> into)
     {
         var o = t.Object;

@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Toybox.Desktop;
+
+/// <summary>The outcome of reading the command line: options, or an error to print with the usage.</summary>
+sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Options is not null;
+}
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>. Nothing here touches the window or the host.</summary>
+static class CommandLineParser
+{
+    public static readonly string[] AdModes = ["fill", "nofill", "fail"];
+
+    public const string Usage = """
+        Usage: Toybox [options]
+
+          --scene NAME             start in a scene (the loading scene by default)
+          --list-scenes            print the scene names and exit
+          --screenshot FILE        save the game view to a PNG after --after seconds, then exit
+          --after SECONDS          game time before the screenshot (default 1)
+          --script FILE            play timed pointer and key events from a file
+          --headless               run the game loop without a window (needs --seconds)
+          --seconds N              run N seconds of game time, then exit
+          --record-audio FILE.wav  also write the mixer's output to a WAV file
+          --seed N                 seed of the random source (default 1)
+          --settings DIR           folder of the settings store
+          --ads fill|nofill|fail   how the simulated ad network answers
+          --measure SECONDS        run that long with vsync off and print frame timings and memory
+          -h, --help               print this text
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        bool afterGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? error = null;
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{a} needs a value";
+                    return "";
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--scene": o = o with { Scene = Value() }; break;
+                case "--list-scenes": o = o with { ListScenes = true }; break;
+                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--after": o = o with { After = Seconds(a, Value(), ref error) }; afterGiven = true; break;
+                case "--script": o = o with { Script = Value() }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--seconds": o = o with { Seconds = Seconds(a, Value(), ref error) }; break;
+                case "--record-audio": o = o with { RecordAudio = Value() }; break;
+                case "--seed": o = o with { Seed = Integer(a, Value(), ref error) }; break;
+                case "--settings": o = o with { SettingsFolder = Value() }; break;
+                case "--ads": o = o with { Ads = AdMode(Value(), ref error) }; break;
+                case "--fixture": o = o with { Fixture = Value() }; break;
+                case "--measure": o = o with { Measure = Seconds(a, Value(), ref error) }; break;
+                case "-h" or "--help": o = o with { Help = true }; break;
+                default: error = a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\""; break;
+            }
+            if (error is not null) return new ParseResult(null, error);
+        }
+        return Check(o, afterGiven);
+    }
+
+    static ParseResult Check(LaunchOptions o, bool afterGiven)
+    {
+        if (o.Headless && o.Seconds is null) return new ParseResult(null, "--headless needs --seconds N");
+        if (o.Headless && o.Screenshot is not null) return new ParseResult(null, "--screenshot needs a window; drop --headless");
+        if (o.Headless && o.Measure is not null) return new ParseResult(null, "--measure needs a window; drop --headless");
+        if (afterGiven && o.Screenshot is null) return new ParseResult(null, "--after goes with --screenshot FILE");
+        if (o.Scene is not null && o.Fixture is not null) return new ParseResult(null, "--scene and --fixture cannot be combined");
+        return new ParseResult(o, null);
+    }
+
+    static float Seconds(string option, string text, ref string? error)
+    {
+        if (error is not null) return 0;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0) return v;
+        error = $"{option} needs a number of seconds, not \"{text}\"";
+        return 0;
+    }
+
+    static int Integer(string option, string text, ref string? error)
+    {
+        if (error is not null) return 0;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
+        error = $"{option} needs a whole number, not \"{text}\"";
+        return 0;
+    }
+
+    static string? AdMode(string text, ref string? error)
+    {
+        if (error is not null) return null;
+        if (AdModes.Contains(text)) return text;
+        error = $"--ads needs one of {string.Join(", ", AdModes)}, not \"{text}\"";
+        return null;
+    }
+}

@@ -1,0 +1,34 @@
+namespace Toybox.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+sealed record LaunchOptions
+{
+    /// <summary>Scene to start in; the loading scene when null.</summary>
+    public string? Scene { get; init; }
+    /// <summary>Print the scene names and exit.</summary>
+    public bool ListScenes { get; init; }
+    /// <summary>Save the game view to this PNG, then exit.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>Seconds of game time before the screenshot.</summary>
+    public float After { get; init; } = 1f;
+    /// <summary>Timed input to play.</summary>
+    public string? Script { get; init; }
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; init; }
+    /// <summary>Seconds of game time to run, then exit; null runs until closed.</summary>
+    public float? Seconds { get; init; }
+    /// <summary>Also write the mixer's output to this WAV file.</summary>
+    public string? RecordAudio { get; init; }
+    /// <summary>Seed of the random source.</summary>
+    public int Seed { get; init; } = 1;
+    /// <summary>Folder of the settings store; the user's data folder when null.</summary>
+    public string? SettingsFolder { get; init; }
+    /// <summary>Behaviour of the simulated ad network (fill, nofill or fail); null for its default.</summary>
+    public string? Ads { get; init; }
+    /// <summary>A built-in test fixture scene to start in (hidden option).</summary>
+    public string? Fixture { get; init; }
+    /// <summary>Seconds of a measuring run: frame timings and memory are printed at the end (vsync off).</summary>
+    public float? Measure { get; init; }
+    /// <summary>Print the usage and exit.</summary>
+    public bool Help { get; init; }
+}

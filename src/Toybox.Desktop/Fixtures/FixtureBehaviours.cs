@@ -1,0 +1,41 @@
+using System.Numerics;
+using Toybox.Host;
+
+namespace Toybox.Desktop;
+
+/// <summary>Test fixture: turns its object about the world's up axis.</summary>
+sealed class FixtureSpin : Behaviour
+{
+    public float DegreesPerSecond = 40f;
+    protected override void OnFrame() => Transform.Rotate(Vector3.UnitY, DegreesPerSecond * Time.DeltaTime, Space.World);
+}
+
+/// <summary>Test fixture: ripples every vertex of its mesh each frame (a mesh written by code).</summary>
+sealed class FixtureRipple : Behaviour
+{
+    Vector3[] _rest = [];
+    Vector3[] _moved = [];
+    Mesh? _mesh;
+
+    protected override void OnCreate()
+    {
+        _mesh = Object.GetPart<MeshFilter>()?.Mesh;
+        if (_mesh is null) return;
+        _rest = _mesh.Vertices.ToArray();
+        _moved = new Vector3[_rest.Length];
+    }
+
+    protected override void OnFrame()
+    {
+        if (_mesh is null) return;
+        float t = Time.Time * 3f;
+        for (int i = 0; i < _rest.Length; i++)
+        {
+            var p = _rest[i];
+            _moved[i] = p * (1f + 0.06f * MathF.Sin(p.Y * 9f + t) * MathF.Cos(p.X * 7f - t * 0.7f));
+        }
+        _mesh.SetVertices(_moved);
+        _mesh.RecalculateNormals();
+        _mesh.RecalculateBounds();
+    }
+}

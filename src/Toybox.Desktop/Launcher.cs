@@ -1,0 +1,41 @@
+namespace Toybox.Desktop;
+
+/// <summary>Reads the command line and runs the game with a window, without one, or lists the scenes.</summary>
+static class Launcher
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var parsed = CommandLineParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            errors.WriteLine($"Toybox: {parsed.Error}");
+            errors.WriteLine(CommandLineParser.Usage);
+            return 2;
+        }
+        var o = parsed.Options!;
+        if (o.Help) { output.WriteLine(CommandLineParser.Usage); return 0; }
+        if (o.ListScenes) return ListScenes(o, output);
+        if (!o.Headless && !DisplayProbe.CanOpenWindow(out var reason))
+        {
+            errors.WriteLine(DisplayProbe.Advice(reason));
+            return 1;
+        }
+
+        var (session, error) = GameSession.Create(o, output, log => o.Headless ? new LoggedUrlOpener(log) : new Host.SystemUrlOpener(log));
+        if (session is null)
+        {
+            errors.WriteLine($"Toybox: {error}");
+            return 2;
+        }
+        using (session)
+            return o.Headless ? HeadlessRunner.Run(session, o.Seconds!.Value) : WindowApp.Run(session, o);
+    }
+
+    static int ListScenes(LaunchOptions o, TextWriter output)
+    {
+        var host = new Host.Host();
+        Content.SceneCatalog.RegisterAll(host);
+        foreach (var e in host.Scenes.Entries) output.WriteLine(e.Name);
+        return 0;
+    }
+}

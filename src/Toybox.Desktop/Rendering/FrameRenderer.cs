@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Toybox.Host;
+using RlColor = Raylib_cs.Color;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// Draws one frame into the game view: shadow map, background, 3D scene, particles, the canvases and the
+/// overlays. With no scenes at all it shows a friendly empty screen. The view is drawn at twice its size and
+/// filtered down, so that edges and text stay smooth on every driver (multisampled windows are not available
+/// everywhere, virtual displays among them).
+/// </summary>
+sealed class FrameRenderer : IDisposable
+{
+    static readonly RlColor Clear = new(0, 0, 0, 255);
+
+    readonly GpuCache _cache = new();
+    readonly SceneRenderer _scene;
+    readonly UIFont _font;
+    readonly UIPainter _painter;
+    readonly UIRenderer _ui;
+    readonly bool _supersample = true;
+    RenderTexture2D _big;
+
+    public FrameRenderer(Log log)
+    {
+        _scene = new SceneRenderer(_cache, log);
+        _font = new UIFont(log.Write);
+        _painter = new UIPainter(_cache, _font);
+        _ui = new UIRenderer(_painter);
+    }
+
+    /// <summary>Drawn over the canvases, in order.</summary>
+    public List<IOverlayDrawer> Overlays { get; } = new();
+
+    public GpuCache Cache => _cache;
+    public int MeshesDrawn => _scene.MeshesDrawn;
+    public int ParticlesDrawn => _scene.ParticlesDrawn;
+    public int UIPartsDrawn => _ui.Drawn;
+
+    /// <summary>CPU time of the last <see cref="Render"/> call, submission only (no wait for the screen).</summary>
+    public TimeSpan LastCpuTime { get; private set; }
+
+    public void Render(Host.Host host, Viewport view, int windowWidth, int windowHeight)
+    {
+        long start = Stopwatch.GetTimestamp();
+        _cache.BeginFrame();
+        _scene.Prepare(host);
+        var target = Begin(view, windowHeight);
+        RlState.UseTarget(target);
+        RlState.Use2D(view.Width, view.Height);
+        _scene.Draw(view);
+        Rlgl.DisableBackfaceCulling();
+        _ui.Draw(host, target);
+        foreach (var overlay in Overlays) overlay.Draw(host, _painter, view);
+        if (host.Scenes.Entries.Count == 0) EmptyScreen(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        End(view, windowWidth, windowHeight);
+        LastCpuTime = Stopwatch.GetElapsedTime(start);
+    }
+
+    DrawTarget Begin(Viewport view, int windowHeight)
+    {
+        if (!_supersample) return new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
+        int w = view.Width * 2, h = view.Height * 2;
+        if (_big.Texture.Width != w || _big.Texture.Height != h)
+        {
+            if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
+            _big = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_big.Texture, TextureFilter.Bilinear);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_big.Id);
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(Clear);
+        return new DrawTarget(0, 0, w, h, 2f, view);
+    }
+
+    void End(Viewport view, int windowWidth, int windowHeight)
+    {
+        if (_supersample)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableFramebuffer();
+            RlState.UseWindow(windowWidth, windowHeight);
+            // Exactly half size with bilinear filtering: each window pixel is the mean of a 2 × 2 block. Copied
+            // without blending: see-through things drawn into the big picture lowered its alpha.
+            var t = _big.Texture;
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(view.X, view.Y, view.Width, view.Height),
+                System.Numerics.Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        RlState.UseWindow(windowWidth, windowHeight);
+    }
+
+    void EmptyScreen(Viewport view)
+    {
+        float u = view.Height / 1920f;
+        var title = new Rectangle(0, view.Height * 0.38f, view.Width, 160 * u);
+        _painter.Text("Toybox", title, 120 * u, TextAlign.Center, new RlColor(43, 45, 66, 255));
+        _painter.Text("No toys here yet", title with { Y = title.Y + 170 * u }, 60 * u, TextAlign.Center, new RlColor(110, 116, 140, 255));
+    }
+
+    public void Dispose()
+    {
+        if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
+        _scene.Dispose();
+        _font.Dispose();
+        _cache.Dispose();
+    }
+}

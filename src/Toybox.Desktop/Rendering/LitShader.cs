@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Toybox.Host;
+using HostColor = Toybox.Host.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// The lit shader and the raylib material that carries it: one directional light, sky and ground ambient,
+/// a soft highlight shaped by the finish, light wrap and a little glow for silicone, a fresnel reflection of the
+/// sky for plastic and metal, a gentle rim, and the shadow map.
+/// </summary>
+sealed class LitShader : IDisposable
+{
+    readonly Shader _shader;
+    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount, _aoSelf;
+    RlMaterial _material;
+
+    public LitShader()
+    {
+        _shader = ShaderLoader.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lit");
+        _baseColor = Loc("baseColor"); _emission = Loc("emission"); _surface = Loc("surface"); _surface2 = Loc("surface2");
+        _viewPos = Loc("viewPos"); _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor");
+        _sky = Loc("ambientSky"); _ground = Loc("ambientGround"); _lightVP = Loc("lightVP"); _shadowInfo = Loc("shadowInfo");
+        _normalOffset = Loc("normalOffset");
+        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount"); _aoSelf = Loc("aoSelf");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    public RlMaterial Material => _material;
+
+    int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    /// <summary>Sets what stays the same for a whole frame: the viewer, the light, the ambient and the shadow map.</summary>
+    public unsafe void SetFrame(Vector3 viewPosition, in LightSetup light, ShadowMap.Result shadow)
+    {
+        Set(_viewPos, viewPosition);
+        Set(_lightDir, light.Direction);
+        Set(_lightColor, light.Color);
+        Set(_sky, light.Sky);
+        Set(_ground, light.Ground);
+        Raylib.SetShaderValueMatrix(_shader, _lightVP, GlMatrices.ToRaylib(shadow.ViewProjection));
+        Raylib.SetShaderValue(_shader, _shadowInfo, shadow.Info, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _normalOffset, shadow.NormalOffset, ShaderUniformDataType.Float);
+        _material.Maps[1].Texture = shadow.Texture;
+    }
+
+    /// <summary>The occluders of the ambient light: pairs of centre and half-extents, at most <see cref="MaxOccluders"/>.</summary>
+    public void SetOccluders(Vector4[] shapes, int count)
+    {
+        if (count > 0) Raylib.SetShaderValueV(_shader, _aoShapes, shapes, ShaderUniformDataType.Vec4, 2 * count);
+        Raylib.SetShaderValue(_shader, _aoCount, count, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Which occluder is the mesh about to be drawn (it does not darken itself), or −1.</summary>
+    public void SetSelf(int occluder) => Raylib.SetShaderValue(_shader, _aoSelf, occluder, ShaderUniformDataType.Int);
+
+    public const int MaxOccluders = 16;
+
+    /// <summary>Sets one material's colour, texture and surface terms before its draws.</summary>
+    public unsafe void SetSurface(Toybox.Host.Material m, Texture2D texture, in SurfaceLook look)
+    {
+        Raylib.SetShaderValue(_shader, _baseColor, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
+        Set(_emission, Rgb(m.Emission));
+        Raylib.SetShaderValue(_shader, _surface, look.Surface, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _surface2, look.Surface2, ShaderUniformDataType.Vec4);
+        _material.Maps[0].Texture = texture;
+    }
+
+    public static Vector3 Rgb(HostColor c) => new(c.R, c.G, c.B);
+
+    void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public unsafe void Dispose()
+    {
+        // The material's maps hold textures owned elsewhere: free only the maps array and the shader.
+        Raylib.MemFree(_material.Maps);
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,163 @@
+namespace Toybox.Desktop;
+
+/// <summary>GLSL 330 sources of the renderer's shaders.</summary>
+static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            // Host UVs have v = 0 at the bottom row of the picture; textures are stored top row first.
+            fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
+            fragColor = vertexColor;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;     // main texture
+        uniform sampler2DShadow texture1; // shadow map (depth, compared and filtered by the hardware)
+        uniform vec4 baseColor;         // material colour
+        uniform vec3 emission;
+        uniform vec4 surface;           // highlight strength, highlight exponent, light wrap, subsurface
+        uniform vec4 surface2;          // rim, metal, unlit, reflection
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;          // the direction the light travels
+        uniform vec3 lightColor;        // colour times intensity
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform mat4 lightVP;
+        uniform vec4 shadowInfo;        // on, texel size, depth bias, filter radius in texels
+        uniform float normalOffset;     // world units the shadow lookup moves along the normal
+        uniform vec4 aoShapes[32];      // occluders as ellipsoids: centre, then half-extents, per pair
+        uniform int aoCount;
+        uniform int aoSelf;             // the occluder that is this mesh itself, or -1
+        out vec4 finalColor;
+
+        const vec2 disk[12] = vec2[](
+            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
+            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
+            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toDisplay(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+
+        // Keeps colours below the knee as they are and rolls bright ones off smoothly instead of clipping.
+        vec3 softClip(vec3 c)
+        {
+            vec3 over = max(c - 0.8, 0.0);
+            return min(c, vec3(0.8)) + 0.2 * over / (over + 0.2);
+        }
+
+        float shadowFactor(vec3 n, float ndl)
+        {
+            if (shadowInfo.x < 0.5) return 1.0;
+            vec4 lc = lightVP * vec4(fragPosition + n * normalOffset * (1.0 + 2.0 * (1.0 - ndl)), 1.0);
+            vec3 p = lc.xyz / lc.w * 0.5 + 0.5;
+            if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
+            float lit = 0.0;
+            for (int i = 0; i < 12; i++)
+                lit += texture(texture1, vec3(p.xy + disk[i] * shadowInfo.w * shadowInfo.y, p.z - shadowInfo.z));
+            return lit / 12.0;
+        }
+
+        // Soft contact darkening of the ambient light: every nearby toy, taken as the ellipsoid of its bounds,
+        // hides part of the sky from the surface, the more the closer it is and the more it lies above it.
+        float ambientOcclusion(vec3 n)
+        {
+            float occ = 0.0;
+            for (int i = 0; i < aoCount; i++)
+            {
+                if (i == aoSelf) continue;
+                vec3 e = aoShapes[2 * i + 1].xyz;
+                vec3 q = (fragPosition - aoShapes[2 * i].xyz) / e;
+                vec3 m = normalize(n * e);
+                float d2 = max(dot(q, q), 1e-4);
+                float d = sqrt(d2);
+                occ += max(dot(m, -q / d), 0.0) / max(d2, 1.0) * (1.0 - smoothstep(1.0, 2.2, d));
+            }
+            return clamp(1.0 - 0.55 * occ, 0.3, 1.0);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * baseColor * fragColor;
+            if (surface2.z > 0.5) { finalColor = base; return; }
+
+            vec3 albedo = toLinear(base.rgb);
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 l = normalize(-lightDir);
+            float ndl = dot(n, l);
+            float ndv = max(dot(n, v), 0.0);
+            float metal = surface2.y;
+
+            float shadow = shadowFactor(n, max(ndl, 0.0));
+            float wrap = surface.z;
+            float diffuse = max((ndl + wrap) / (1.0 + wrap), 0.0) * mix(shadow, 1.0, wrap * 0.35);
+            // Silicone glows a little where light turns away: a warm, saturated band near the shadow line.
+            float scatter = surface.w * smoothstep(-0.5, 0.2, ndl) * (1.0 - smoothstep(0.2, 0.9, ndl));
+
+            vec3 sky = toLinear(ambientSky);
+            vec3 ground = toLinear(ambientGround);
+            vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5) * ambientOcclusion(n);
+            vec3 light = toLinear(lightColor);
+
+            // Two highlight lobes: a crisp one from the light and a broad sheen around it.
+            vec3 h = normalize(l + v);
+            float ndh = max(dot(n, h), 0.0);
+            float power = surface.y;
+            float broad = max(power * 0.08, 2.0);
+            float fresnel = 0.04 + 0.96 * pow(1.0 - ndv, 5.0);
+            float highlight = surface.x * smoothstep(0.0, 0.25, ndl) * shadow *
+                (1.4 * pow(ndh, power) + 0.18 * pow(ndh, broad));
+            vec3 tint = mix(vec3(1.0), albedo, metal);
+
+            vec3 r = reflect(-v, n);
+            vec3 env = mix(ground, sky * 1.3, smoothstep(-0.2, 0.3, r.y));
+            vec3 reflection = env * surface2.w * mix(fresnel, 1.0, metal) * tint * mix(1.0, shadow, 0.5);
+            float rim = surface2.x * pow(1.0 - ndv, 3.0) * (0.5 + 0.5 * n.y);
+
+            vec3 color = albedo * (hemi * 0.85 + light * diffuse * 0.85) * (1.0 - 0.8 * metal)
+                       + albedo * sqrt(albedo) * light * scatter
+                       + tint * light * highlight
+                       + reflection
+                       + rim * sky * mix(vec3(1.0), albedo, 0.4)
+                       + toLinear(emission);
+            float alpha = base.a < 1.0 ? mix(base.a, 1.0, fresnel) : 1.0;
+            finalColor = vec4(toDisplay(softClip(color)), alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

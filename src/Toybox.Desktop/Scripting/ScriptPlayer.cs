@@ -1,0 +1,34 @@
+using System.Numerics;
+using Toybox.Host;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// Plays a script into the game through a <see cref="HeadlessDriver"/>: before each frame, every event whose time
+/// has come is applied. Keys go through the same handler as real key presses.
+/// </summary>
+sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key> onKey, Action onQuit)
+{
+    int _next;
+
+    /// <summary>True once every event has been played.</summary>
+    public bool Finished => _next >= script.Events.Count;
+
+    /// <summary>Applies the events due at a game time, against the game view's size in pixels.</summary>
+    public void Apply(double gameTime, Vector2 screen)
+    {
+        var events = script.Events;
+        while (_next < events.Count && events[_next].Time <= gameTime + 1e-9)
+        {
+            var e = events[_next++];
+            switch (e.Action)
+            {
+                case ScriptAction.Press: driver.Press(e.Point!.Value.Resolve(screen)); break;
+                case ScriptAction.Move: driver.Move(e.Point!.Value.Resolve(screen)); break;
+                case ScriptAction.Release: driver.Release(e.Point?.Resolve(screen)); break;
+                case ScriptAction.Key: onKey(e.Key); break;
+                case ScriptAction.Quit: onQuit(); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Toybox.Content;
+using Toybox.Host;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// One run of the game, with or without a window: the host with its seed, settings store and log, every scene
+/// registered, the start scene loaded, the script player, the WAV recorder and the desktop's own keys.
+/// </summary>
+sealed class GameSession : IDisposable
+{
+    /// <summary>Settings key of the remembered mute.</summary>
+    public const string MutedKey = "window.muted";
+
+    readonly WavRecorder? _recorder;
+    ScriptPlayer? _script;
+
+    GameSession(Host.Host host, WavRecorder? recorder)
+    {
+        Host = host;
+        Driver = new HeadlessDriver(host);
+        _recorder = recorder;
+        if (recorder is not null) host.Audio.SamplesMixed += recorder.Write;
+        host.Audio.Muted = host.Settings.GetInt(MutedKey) != 0;
+    }
+
+    public Host.Host Host { get; }
+
+    /// <summary>Scripted input goes through the same calls that tests use.</summary>
+    public HeadlessDriver Driver { get; }
+
+    /// <summary>True once the game asked to close (a back press in the menu, a script's quit).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>True while a script drives the pointer (the real mouse is then ignored).</summary>
+    public bool Scripted => _script is not null;
+
+    /// <summary>Raised for every key press, scripted or real, before the host sees it; the window adds its own keys.</summary>
+    public event Action<Key>? KeyPressed;
+
+    /// <summary>Builds the session, or returns an error message for a bad scene, fixture or script.</summary>
+    public static (GameSession? session, string? error) Create(LaunchOptions o, TextWriter output, Func<Log, IUrlOpener> opener)
+    {
+        InputScript? script = null;
+        if (o.Script is not null)
+        {
+            try { script = InputScript.Load(o.Script); }
+            catch (ScriptException e) { return (null, e.Message); }
+        }
+        var log = new Log();
+        log.LineWritten += output.WriteLine;
+        var folder = o.SettingsFolder ?? FileSettingsStore.DefaultFolder();
+        var settings = new FileSettingsStore(Path.Combine(folder, "settings.json"), log);
+        var host = new Host.Host(new HostOptions { Seed = o.Seed, Settings = settings, Log = log, UrlOpener = opener(log) });
+        SceneCatalog.RegisterAll(host);
+        if (o.Fixture is not null) FixtureScenes.Register(host);
+
+        var start = StartScene(host, o, out var error);
+        if (error is not null) return (null, error);
+
+        WavRecorder? recorder = null;
+        if (o.RecordAudio is not null)
+        {
+            try { recorder = new WavRecorder(o.RecordAudio); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (null, $"cannot write {o.RecordAudio}: {e.Message}");
+            }
+        }
+        var session = new GameSession(host, recorder);
+        if (script is not null) session._script = new ScriptPlayer(script, session.Driver, session.PressKey, session.Quit);
+        if (start is not null) host.Scenes.LoadNow(start);
+        return (session, null);
+    }
+
+    static string? StartScene(Host.Host host, LaunchOptions o, out string? error)
+    {
+        error = null;
+        var names = host.Scenes.Entries.Select(e => e.Name).ToList();
+        string? wanted = o.Fixture is not null ? FixtureScenes.Prefix + o.Fixture : o.Scene;
+        if (wanted is not null)
+        {
+            if (names.Contains(wanted)) return wanted;
+            error = o.Fixture is not null
+                ? $"unknown fixture \"{o.Fixture}\" (fixtures: {string.Join(", ", FixtureScenes.Names)})"
+                : $"unknown scene \"{wanted}\" (scenes: {(names.Count == 0 ? "none yet" : string.Join(", ", names))})";
+            return null;
+        }
+        if (names.Contains(SceneCatalog.Loading)) return SceneCatalog.Loading;
+        return names.Count > 0 ? names[0] : null;
+    }
+
+    /// <summary>Runs one frame: due script events, then the host's step.</summary>
+    public void Step(float dt)
+    {
+        _script?.Apply(Host.Time.TimePrecise, Host.ScreenSize);
+        Host.Step(dt);
+    }
+
+    /// <summary>A key press, from the keyboard or a script: the desktop's keys act, then the host sees it.</summary>
+    public void PressKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Escape: BackButton.Press(Host, Quit); break;
+            case Key.M: ToggleMute(); break;
+        }
+        KeyPressed?.Invoke(key);
+        Host.Input.PressKey(key);
+    }
+
+    /// <summary>Real pointer input (ignored while a script drives the pointer).</summary>
+    public void SetPointer(Vector2 position, bool down)
+    {
+        if (!Scripted) Host.Input.SetPointer(position, down);
+    }
+
+    public void ToggleMute()
+    {
+        Host.Audio.Muted = !Host.Audio.Muted;
+        Host.Settings.SetInt(MutedKey, Host.Audio.Muted ? 1 : 0);
+        Host.Log.Write(Host.Audio.Muted ? "Sound off (M turns it on)" : "Sound on");
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    public void Dispose()
+    {
+        if (_recorder is not null)
+        {
+            Host.Audio.SamplesMixed -= _recorder.Write;
+            _recorder.Dispose();
+        }
+        Host.Settings.Save();
+    }
+}

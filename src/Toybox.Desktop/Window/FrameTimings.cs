@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using Toybox.Host;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// What a measuring run reports: time from process start to the first drawn frame, per-frame CPU time of the
+/// host's step, of the renderer (submission, without the wait for the screen) and of the whole frame, managed
+/// allocations per frame, and peak memory.
+/// </summary>
+sealed class FrameTimings
+{
+    readonly List<double> _step = new(), _render = new(), _frame = new();
+    readonly Stopwatch _wall = Stopwatch.StartNew();
+    long _allocStart;
+    double? _firstFrame;
+
+    public double FirstFrameSeconds => _firstFrame ?? 0;
+
+    public void FirstFrameDrawn()
+    {
+        _firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        _allocStart = GC.GetTotalAllocatedBytes();
+        _wall.Restart();
+    }
+
+    public void Add(TimeSpan step, TimeSpan render, TimeSpan frame)
+    {
+        _step.Add(step.TotalMilliseconds);
+        _render.Add(render.TotalMilliseconds);
+        _frame.Add(frame.TotalMilliseconds);
+    }
+
+    public double Elapsed => _wall.Elapsed.TotalSeconds;
+
+    public void Report(Log log, string scene, FrameRenderer renderer)
+    {
+        long allocated = GC.GetTotalAllocatedBytes() - _allocStart;
+        int frames = Math.Max(1, _frame.Count);
+        var c = CultureInfo.InvariantCulture;
+        log.Write(string.Create(c, $"Measured \"{scene}\": {_frame.Count} frames in {Elapsed:0.0} s; first frame drawn {FirstFrameSeconds:0.00} s after start"));
+        log.Write(Line("host step", _step));
+        log.Write(Line("renderer CPU", _render));
+        log.Write(Line("whole frame", _frame));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount}"));
+        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames / 1024:0.0} KiB per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
+    }
+
+    static string Line(string what, List<double> ms)
+    {
+        if (ms.Count == 0) return $"  {what}: no frames";
+        var sorted = ms.OrderBy(v => v).ToList();
+        double P(double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"  {what}: mean {ms.Average():0.00} ms, median {P(0.5):0.00}, 95th percentile {P(0.95):0.00}, max {sorted[^1]:0.00}");
+    }
+}

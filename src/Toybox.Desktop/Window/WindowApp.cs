@@ -1,0 +1,200 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Toybox.Host;
+using RlColor = Raylib_cs.Color;
+
+namespace Toybox.Desktop;
+
+/// <summary>
+/// The native window: a portrait, resizable view at the display's rate with the game letterboxed in it, the
+/// mouse as the primary pointer, the game's keys, focus events, the desktop's own keys (F11 full screen, F12
+/// screenshot, M mute, Escape back), a remembered size and position, and idling while minimised.
+/// </summary>
+sealed class WindowApp
+{
+    static readonly RlColor Bars = new(24, 26, 32, 255);
+
+    readonly GameSession _session;
+    readonly LaunchOptions _options;
+    readonly FrameRenderer _renderer;
+    readonly AudioOutput? _audio;
+    readonly FrameTimings? _timings;
+    WindowPlacement _windowed;
+    bool _fullscreen;
+    bool _screenshotWanted;
+    bool _seenFocus;
+    bool _focused = true;
+    bool _firstFrame = true;
+    int _exitCode;
+
+    WindowApp(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput? audio, WindowPlacement placement)
+    {
+        _session = session;
+        _options = options;
+        _renderer = renderer;
+        _audio = audio;
+        _windowed = placement;
+        _timings = options.Measure is not null ? new FrameTimings() : null;
+        session.KeyPressed += OnKey;
+    }
+
+    Host.Host Host => _session.Host;
+
+    /// <summary>Opens the window and runs the game until it closes; returns the exit code.</summary>
+    public static int Run(GameSession session, LaunchOptions options)
+    {
+        var placement = WindowPlacement.Load(session.Host.Settings);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (options.Measure is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(placement.Width, placement.Height, "Toybox");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Toybox could not open its window: the graphics driver refused an OpenGL 3.3 context.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (placement is { X: { } x, Y: { } y } && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+
+        var audio = AudioOutput.Open(session.Host.Audio, session.Host.Log);
+        var renderer = new FrameRenderer(session.Host.Log);
+        try
+        {
+            return new WindowApp(session, options, renderer, audio, placement).Loop();
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    int Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
+        {
+            if (Raylib.IsWindowMinimized()) { Idle(); last = clock.Elapsed; continue; }
+            _audio?.Resume();
+            var now = clock.Elapsed;
+            float dt = (float)(now - last).TotalSeconds;   // the host clamps long frames
+            last = now;
+            long frameStart = Stopwatch.GetTimestamp();
+
+            ReadKeys();
+            ReadFocus();
+            var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Host.ScreenSize = view.Size;
+            var mouse = view.ToHost(Raylib.GetMousePosition());
+            _session.SetPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+
+            long stepStart = Stopwatch.GetTimestamp();
+            _session.Step(dt);
+            var step = Stopwatch.GetElapsedTime(stepStart);
+            _audio?.Pump();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+            _renderer.Render(Host, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool done = TakeScreenshots(view);
+            Raylib.EndDrawing();
+
+            Measure(step, Stopwatch.GetElapsedTime(frameStart));
+            if (done || Finished()) break;
+        }
+        SavePlacement();
+        return _exitCode;
+    }
+
+    void Idle()
+    {
+        _audio?.Pause();
+        Raylib.WaitTime(0.05);
+        Raylib.PollInputEvents();
+    }
+
+    void ReadKeys()
+    {
+        foreach (var (raylibKey, key) in KeyMap.Keys)
+            if (Raylib.IsKeyPressed(raylibKey)) _session.PressKey(key);
+    }
+
+    // The window's own keys; the session has already acted on Escape and M.
+    void OnKey(Key key)
+    {
+        if (key == Key.F11) ToggleFullscreen();
+        else if (key == Key.F12) _screenshotWanted = true;
+    }
+
+    void ReadFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        // Some systems (a bare X server) never give focus: the game then counts as focused all along.
+        if (!_seenFocus) { if (!focused) return; _seenFocus = true; }
+        if (focused == _focused) return;
+        _focused = focused;
+        Host.SetFocus(focused);
+    }
+
+    void ToggleFullscreen()
+    {
+        if (!_fullscreen) _windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    bool TakeScreenshots(Viewport view)
+    {
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            var path = Screenshot.NextDefaultPath();
+            Host.Log.Write(Screenshot.Save(path, view, out var error) ? $"Screenshot saved to {path}" : $"Screenshot failed: {error}");
+        }
+        if (_options.Screenshot is not { } file || Host.Time.TimePrecise + 1e-6 < _options.After) return false;
+        if (Screenshot.Save(file, view, out var err)) Host.Log.Write($"Screenshot saved to {Path.GetFullPath(file)}");
+        else { Console.Error.WriteLine($"Screenshot to {file} failed: {err}"); _exitCode = 1; }
+        return true;
+    }
+
+    void Measure(TimeSpan step, TimeSpan frame)
+    {
+        if (_timings is null) return;
+        if (_firstFrame) { _firstFrame = false; _timings.FirstFrameDrawn(); return; }
+        _timings.Add(step, _renderer.LastCpuTime, frame);
+    }
+
+    bool Finished()
+    {
+        if (_timings is not null && _options.Measure is { } m && _timings.Elapsed >= m)
+        {
+            _timings.Report(Host.Log, Host.ActiveScene.Name, _renderer);
+            return true;
+        }
+        return _options.Seconds is { } s && Host.Time.TimePrecise + 1e-6 >= s;
+    }
+
+    WindowPlacement CurrentPlacement()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y);
+    }
+
+    void SavePlacement() => (_fullscreen ? _windowed : CurrentPlacement()).Save(Host.Settings);
+
+    static bool OnAMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            var size = new Vector2(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            if (x >= at.X - 50 && y >= at.Y && x < at.X + size.X - 100 && y < at.Y + size.Y - 100) return true;
+        }
+        return false;
+    }
+}
