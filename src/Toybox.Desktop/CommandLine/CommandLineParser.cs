@@ -77,6 +77,7 @@ static class CommandLineParser
         if (o.Headless && o.Screenshot is not null) return new ParseResult(null, "--screenshot needs a window; drop --headless");
         if (o.Headless && o.Measure is not null) return new ParseResult(null, "--measure needs a window; drop --headless");
         if (afterGiven && o.Screenshot is null) return new ParseResult(null, "--after goes with --screenshot FILE");
+        if (o.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--screenshot needs a .png file name");
         if (o.Scene is not null && o.Fixture is not null) return new ParseResult(null, "--scene and --fixture cannot be combined");
         return new ParseResult(o, null);
     }

@@ -95,7 +95,7 @@ sealed class GameSession : IDisposable
     public void Step(float dt)
     {
         _script?.Apply(Host.Time.TimePrecise, Host.ScreenSize);
-        Host.Step(dt);
+        if (!QuitRequested) Host.Step(dt);
     }
 
     /// <summary>A key press, from the keyboard or a script: the desktop's keys act, then the host sees it.</summary>

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Toybox.Host;
+
+namespace Toybox.Desktop.Tests;
+
+/// <summary>The game in its window under a virtual display: what it draws and how it takes the mouse.</summary>
+public class WindowTests
+{
+    const int Width = 540, Height = 960;
+
+    // Where the fixture's points land in the picture (rows from the top), as the Host's camera sees them.
+    static Vector2 PictureOf(Vector3 world)
+    {
+        var driver = new HeadlessDriver();
+        driver.Host.ScreenSize = new Vector2(Width, Height);
+        driver.Load(FixtureScenes.LitCube);
+        var s = driver.ScreenOf(world);
+        return new Vector2(s.X, Height - s.Y);
+    }
+
+    [Fact]
+    public void The_lit_cube_and_the_title_are_drawn_where_they_belong()
+    {
+        var png = TempFolder.File("cube.png");
+        var run = GameProcess.Run(["--fixture", "lit-cube", "--screenshot", png, "--after", "0.3"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var picture = new PngPixels(png);
+        Assert.Equal((Width, Height), (picture.Width, picture.Height));
+
+        // The cube stands right of centre; the same spot mirrored to the left is background.
+        var centre = PictureOf(FixtureScenes.CubePosition);
+        Assert.True(centre.X > Width / 2 + 40);
+        var cube = picture.At((int)centre.X, (int)centre.Y);
+        Assert.True(cube.r > cube.g + 60 && cube.r > cube.b + 60, $"cube pixel {cube}");
+        var mirrored = picture.At(Width - (int)centre.X, (int)centre.Y);
+        Assert.True(Math.Abs(mirrored.r - mirrored.b) < 30 && PngPixels.Luma(mirrored) > 200, $"mirrored pixel {mirrored}");
+
+        // Lit, not flat: the top face (towards the light) is brighter than the face turned to the camera.
+        var top = PictureOf(FixtureScenes.CubePosition + new Vector3(0, 0.7f, 0));
+        var front = PictureOf(FixtureScenes.CubePosition + Vector3.Transform(new Vector3(0, 0, -0.7f), Euler.ToRotation(0, 35, 0)));
+        int topLuma = PngPixels.Luma(picture.At((int)top.X, (int)top.Y + 4));
+        int frontLuma = PngPixels.Luma(picture.At((int)front.X, (int)front.Y));
+        Assert.True(topLuma > frontLuma + 8, $"top {topLuma}, front {frontLuma}");
+
+        // The title's dark letters sit in the top band, centred, and nowhere else above the cube.
+        static bool Ink((int r, int g, int b) c) => PngPixels.Luma(c) < 110;
+        Assert.True(picture.Count(150, 40, 390, 100, Ink) > 300, "no title letters near the top");
+        Assert.Equal(0, picture.Count(0, 40, 120, 100, Ink));
+        Assert.Equal(0, picture.Count(0, 160, Width, 260, Ink));
+    }
+
+    [Theory]
+    [InlineData("at 0.2 tap 0.5 0.5", true)]
+    [InlineData("at 0.2 tap 270px 480px", true)]
+    [InlineData("at 0.2 tap 0.1 0.1", false)]
+    [InlineData("at 0.2 press 0.5 0.5\nat 0.4 move 0.05 0.05\nat 0.5 release", false)]
+    public void A_scripted_click_reaches_the_button(string script, bool clicked)
+    {
+        var file = TempFolder.File("click.txt");
+        File.WriteAllText(file, script);
+        var run = GameProcess.Run(["--fixture", "button", "--script", file, "--seconds", "0.8"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.Equal(clicked, run.Output.Contains(FixtureScenes.ButtonClickedLine));
+    }
+
+    [Fact]
+    public void The_window_remembers_its_size_and_the_mute()
+    {
+        var settings = TempFolder.Create("settings");
+        var store = new FileSettingsStore(Path.Combine(settings, "settings.json"), new Log());
+        new WindowPlacement(360, 640, null, null).Save(store);
+        var script = TempFolder.File("mute.txt");
+        File.WriteAllText(script, "at 0.1 key M");
+        var png = TempFolder.File("small.png");
+        var run = GameProcess.Run(["--fixture", "lit-cube", "--script", script, "--screenshot", png, "--after", "0.3", "--settings", settings], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        Assert.Equal((360, 640), (new PngPixels(png).Width, new PngPixels(png).Height));
+        var after = new FileSettingsStore(Path.Combine(settings, "settings.json"), new Log());
+        Assert.Equal((360, 640, 1), (after.GetInt(WindowPlacement.WidthKey), after.GetInt(WindowPlacement.HeightKey), after.GetInt(GameSession.MutedKey)));
+    }
+}
