@@ -92,6 +92,24 @@ public class StackingSceneTests
         Assert.True(MathF.Abs(play.Camera.Forward.X) > 0.95f);                        // looks along the x axis
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_piece_picked_at_its_middle_jumps_to_the_drag_plane_clear_of_the_mat_and_the_base(int id)
+    {
+        var play = new StackerPlay();
+        var piece = play.Pieces[id];
+        play.Driver.Press(play.Driver.ScreenOf(StackerPlay.Middle(piece))).Step();
+        Assert.Same(piece.Object.GetPart<RigidBody>(), play.Host.FindFirst<StackManager>()!.CurrentStackItem);
+        var box = piece.GetBox();
+        Assert.Equal(0f, piece.Transform.Position.X, 3);
+        Assert.True(box.Min.Y > StackingScene.MatTop + 0.1f, $"bottom at {box.Min.Y}");
+        Assert.False(Overlap(box, play.Pieces[0].GetBox(), 0.1f));
+    }
+
     static bool Overlap(Bounds a, Bounds b, float margin) =>
         a.Min.X < b.Max.X + margin && b.Min.X < a.Max.X + margin && a.Min.Z < b.Max.Z + margin && b.Min.Z < a.Max.Z + margin;
 
@@ -121,11 +139,16 @@ public class StackingSceneTests
             Assert.True(pieces[i].Transform.Position.Y > 0f);
         }
 
-        // The reset button: raised pieces go home one by one, the base stays.
+        // Five seconds after the last drop every piece is frozen where it lies.
+        play.Driver.Advance(5f);
+        Assert.All(pieces.Skip(1), p => Assert.True(p.Object.GetPart<RigidBody>()!.IsKinematic));
+
+        // The reset button: raised pieces go home one by one, lowest first; the base stays.
+        float firstY = pieces[1].Transform.Position.Y, baseY = pieces[0].Transform.Position.Y;
         play.Driver.Click(play.Scene.Find("Reset")!.GetPart<UIRect>()!);
         play.Driver.Advance(0.5f);
-        Assert.False(play.AtHome(pieces[1]));
-        Assert.True(play.AtHome(pieces[^1]));
+        Assert.True(pieces[1].Transform.Position.Y > firstY + 1f);
+        Assert.Equal(baseY, pieces[0].Transform.Position.Y, 1);
         play.Driver.Advance(2f * pieces.Count + 3f);
         Assert.All(pieces, p => Assert.True(play.AtHome(p), $"{p.Object.Name} at {p.Transform.Position}"));
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Toybox.Content.Kit;
 using Toybox.Game;
 using Toybox.Host;
-using static Toybox.Content.ShellUI;
 
 namespace Toybox.Content;
 
@@ -31,15 +30,18 @@ public sealed class StackingScene : ISceneDefinition
     /// <summary>One piece: its outer radius, its height, its colour and its home on the mat (x, z).</summary>
     public readonly record struct PieceSpec(float Radius, float Height, Color Color, Vector2 Home);
 
-    /// <summary>The pieces in stacking order: the base first.</summary>
+    /// <summary>
+    /// The pieces in stacking order: the base first. The others wait on the mat beside it, far enough to the sides
+    /// that the jump to the plane x = 0 on a pick lands clear of the stack.
+    /// </summary>
     public static readonly PieceSpec[] Pieces =
     [
-        new(1.00f, Thickness, Palette.Coral, new Vector2(0f, 0f)),
-        new(0.86f, Thickness, Palette.Peach, new Vector2(-2.2f, -2.1f)),
-        new(0.74f, Thickness, Palette.Lemon, new Vector2(-2.2f, 2.1f)),
-        new(0.63f, Thickness, Palette.Mint, new Vector2(1.6f, -2.4f)),
-        new(0.54f, Thickness, Palette.Sky, new Vector2(1.6f, 2.4f)),
-        new(0.38f, 0.76f, Palette.Lavender, new Vector2(-2.6f, 0f)),
+        new(0.90f, Thickness, Palette.Coral, new Vector2(0f, 0f)),
+        new(0.78f, Thickness, Palette.Peach, new Vector2(1.6f, 2.55f)),
+        new(0.67f, Thickness, Palette.Lemon, new Vector2(1.6f, -2.55f)),
+        new(0.57f, Thickness, Palette.Mint, new Vector2(-1.3f, 2.05f)),
+        new(0.48f, Thickness, Palette.Sky, new Vector2(-1.3f, -2.05f)),
+        new(0.36f, 0.72f, Palette.Lavender, new Vector2(0.1f, -2.9f)),
     ];
 
     static readonly Backdrop Stage = Palette.SkyCalm;
@@ -56,103 +58,57 @@ public sealed class StackingScene : ISceneDefinition
     /// <inheritdoc/>
     public void Build(Scene scene)
     {
-        Camera(scene);
-        Light(scene);
-        Mat(scene);
-        for (int i = 0; i < Pieces.Length; i++) Piece(scene, i, Pieces[i]);
-        var manager = scene.CreateObject("StackManager").AddPart<StackManager>();
-        Controls(scene, manager);
+        var b = new SceneBuilder(scene);
+        b.Camera(new Vector3(-12.5f, 5.6f, 0f), new Vector3(0f, 1.7f, 0f), 50f, Stage);
+        b.Light(new Vector3(50f, 60f, 0f), 1.05f, ground: Color.Lerp(Stage.Table, Color.Hex("#7A7070"), 0.5f));
+        Mat(b);
+        for (int i = 0; i < Pieces.Length; i++) Piece(b, i, Pieces[i]);
+        b.Object("StackManager").Add<StackManager>(out var manager);
+        Controls(b, manager);
         ToyChrome.Add(scene);
     }
 
-    static void Camera(Scene scene)
-    {
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(-13.5f, 5.2f, 0f);
-        cam.Transform.EulerAngles = new Vector3(14f, 90f, 0f);
-        cam.AddPart<Camera>(c =>
-        {
-            c.FieldOfView = 42f;
-            c.ClearColor = Stage.Top;
-            c.ClearColorBottom = Stage.Bottom;
-        });
-    }
-
-    static void Light(Scene scene)
-    {
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(52f, 60f, 0f);
-        sun.AddPart<Light>(l => l.Intensity = 1.05f);
-    }
-
-    /// <summary>The play mat: the ground the pieces wait on, tagged "Ground".</summary>
-    static void Mat(Scene scene)
-    {
-        var mat = scene.CreateObject("Ground");
-        mat.Tag = "Ground";
-        mat.Transform.Position = new Vector3(0f, MatTop - 1f, 0f);
-        mat.AddPart<BoxCollider>(c => c.Size = new Vector3(40f, 2f, 40f));
-        var top = scene.CreateObject("Mat", mat.Transform);
-        top.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
-        Draw(top, Meshes.Cylinder(5.2f, 0.3f, 64, 0.12f), Materials.Matte(Stage.Table));
-    }
+    /// <summary>The play mat: the ground the pieces wait on, tagged "Ground"; its collider reaches past the view.</summary>
+    static void Mat(SceneBuilder b) =>
+        b.Object("Ground").Tag("Ground").At(0f, MatTop - 1f, 0f).Box(new Vector3(40f, 2f, 40f))
+            .Child("Mat", m => m.At(0f, 0.85f, 0f).Mesh(Meshes.Cylinder(6.5f, 0.3f, 96, 0.12f), Materials.Matte(Stage.Table), castShadows: false));
 
     /// <summary>
-    /// A piece: a body with its box collider over its pivot, child 0 the top anchor, child 1 the drop probe just
-    /// inside its bottom, then its picture. Each plays a xylophone note when it lands, rising up the stack.
+    /// A piece: a kinematic body with its box collider over its pivot, child 0 the top anchor, child 1 the drop
+    /// probe just inside its bottom, then its picture. Each plays its own xylophone note when it lands, so a
+    /// stack built in order climbs the scale.
     /// </summary>
-    static StackItem Piece(Scene scene, int id, PieceSpec spec)
+    static void Piece(SceneBuilder b, int id, PieceSpec spec)
     {
-        var piece = scene.CreateObject($"Piece{id}");
-        piece.Tag = "blendhit";
-        piece.Transform.Position = new Vector3(spec.Home.X, MatTop - PivotDrop, spec.Home.Y);
-        scene.CreateObject("Top", piece.Transform).Transform.LocalPosition = new Vector3(0f, PivotDrop + spec.Height, 0f);
-        scene.CreateObject("Probe", piece.Transform).Transform.LocalPosition = new Vector3(0f, PivotDrop + 0.05f, 0f);
-        var look = scene.CreateObject("Look", piece.Transform);
-        look.Transform.LocalPosition = new Vector3(0f, PivotDrop + spec.Height / 2f, 0f);
-        Draw(look, Shape(id, spec), Materials.Plastic(spec.Color));
-
-        piece.AddPart<BoxCollider>(c =>
-        {
-            c.Size = new Vector3(2f * spec.Radius, spec.Height, 2f * spec.Radius);
-            c.Center = new Vector3(0f, PivotDrop + spec.Height / 2f, 0f);
-        });
-        piece.AddPart<RigidBody>(b => { b.IsKinematic = true; b.Mass = 0.5f + spec.Radius; });
-        piece.AddPart<AudioSource>(a => { a.Clip = Sounds.Xylophone[id]; a.Volume = 0.8f; });
-        return piece.AddPart<StackItem>(p => p.Id = id);
+        float middle = PivotDrop + spec.Height / 2f;
+        b.Object($"Piece{id}").Tag("blendhit").At(spec.Home.X, MatTop - PivotDrop, spec.Home.Y)
+            .Child("Top", c => c.At(0f, PivotDrop + spec.Height, 0f))
+            .Child("Probe", c => c.At(0f, PivotDrop + 0.05f, 0f))
+            .Child("Look", c => c.At(0f, middle, 0f).Mesh(Shape(id, spec), Materials.Plastic(spec.Color)))
+            .Box(new Vector3(2f * spec.Radius, spec.Height, 2f * spec.Radius), new Vector3(0f, middle, 0f))
+            .Body(mass: 0.5f + spec.Radius, kinematic: true)
+            .Sound(Sounds.Xylophone[id], 0.8f)
+            .Add<StackItem>(p => p.Id = id);
     }
 
     /// <summary>The base is a solid disc, the top a ball, the rest rings.</summary>
     static Mesh Shape(int id, PieceSpec spec)
     {
-        if (id == 0) return Meshes.Cylinder(spec.Radius, spec.Height, 48, spec.Height * 0.35f);
+        if (id == 0) return Meshes.Cylinder(spec.Radius, spec.Height, 64, spec.Height * 0.35f);
         if (id == Pieces.Length - 1) return Meshes.UvSphere(spec.Radius, 40, 20);
         float tube = spec.Height / 2f;
         return Meshes.Torus(spec.Radius - tube, tube, 56, 22);
     }
 
-    static void Draw(SceneObject o, Mesh mesh, Material material)
+    /// <summary>The title, the reset button (the staged reset) and the hint of the keys, above the banner.</summary>
+    static void Controls(SceneBuilder b, StackManager manager)
     {
-        o.AddPart<MeshFilter>(f => f.SharedMesh = mesh);
-        o.AddPart<MeshRenderer>(r => r.SharedMaterial = material);
-    }
-
-    /// <summary>The reset button (the staged reset) and the hint of the keys, above the banner.</summary>
-    static void Controls(Scene scene, StackManager manager)
-    {
-        var canvas = Canvas(scene, "Stacker controls", 50);
-        Label(Node(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -250)),
-            "Stack the rainbow!", 64, Palette.Ink);
-        Label(Node(canvas, "Goal", new Vector2(0.5f, 1f), new Vector2(900, 60), new Vector2(0, -325)),
-            "biggest at the bottom, ball on top", 40, Palette.InkSoft);
-
-        var button = Node(canvas, "Reset", new Vector2(0.5f, 0f), new Vector2(360, 150), new Vector2(0, ToyChrome.BannerHeight + 150));
-        button.AddPart<UIImage>(i => { i.Sprite = Sprites.Button(Palette.Blue); i.Kind = ImageKind.Sliced; });
-        Label(Fill(button, "Text"), "Reset", 60, Palette.White);
-        button.AddPart<UIButton>().OnClick.Add(manager.ResetAll);
-
-        Label(Node(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(1000, 60), new Vector2(0, ToyChrome.BannerHeight + 50)),
-            "A: all home   ·   B: staged reset", 40, Palette.InkSoft);
+        var ui = b.Canvas("Stacker controls", 50);
+        ui.Text("Title", "Stack the rainbow!", new Vector2(900, 90), 66f, Anchor.Top, new Vector2(0, -240));
+        ui.Text("Goal", "biggest at the bottom, ball on top", new Vector2(900, 60), 40f, Anchor.Top, new Vector2(0, -320), color: Palette.InkSoft);
+        float bottom = ToyChrome.BannerHeight;
+        ui.Button("Reset", Sprites.Button(Palette.Blue), new Vector2(380, 150), manager.ResetAll, Anchor.Bottom, new Vector2(0, bottom + 130), label: "Reset");
+        var keys = ui.Image("Keys", null, new Vector2(640, 76), Anchor.Bottom, new Vector2(0, bottom + 34), color: Palette.White.WithAlpha(0.7f), cornerRadius: 38f);
+        ui.Text("Keys Label", "A  all home     B  staged reset", new Vector2(640, 76), 36f, Anchor.Center, default, keys, Palette.InkSoft);
     }
 }
