@@ -27,8 +27,8 @@ public sealed class StackingScene : ISceneDefinition
     /// <summary>Height of the mat's top. A piece resting on the mat has its pivot a little under 0 (the staged reset leaves it), a stacked one over 0.</summary>
     public const float MatTop = PivotDrop - 0.05f;
 
-    /// <summary>One piece: its outer radius, its height, its colour and its home on the mat (x, z).</summary>
-    public readonly record struct PieceSpec(float Radius, float Height, Color Color, Vector2 Home);
+    /// <summary>One piece: its outer radius, its height, its colour, its home on the mat (x, z) and the sound it makes on a touch.</summary>
+    public readonly record struct PieceSpec(float Radius, float Height, Color Color, Vector2 Home, string Sound);
 
     /// <summary>
     /// The pieces in stacking order: the base first. The others wait on the mat beside it, far enough to the sides
@@ -36,12 +36,12 @@ public sealed class StackingScene : ISceneDefinition
     /// </summary>
     public static readonly PieceSpec[] Pieces =
     [
-        new(0.90f, Thickness, Palette.Coral, new Vector2(0f, 0f)),
-        new(0.78f, Thickness, Palette.Peach, new Vector2(1.6f, 2.55f)),
-        new(0.67f, Thickness, Palette.Lemon, new Vector2(1.6f, -2.55f)),
-        new(0.57f, Thickness, Palette.Mint, new Vector2(-1.3f, 2.05f)),
-        new(0.48f, Thickness, Palette.Sky, new Vector2(-1.3f, -2.05f)),
-        new(0.36f, 0.72f, Palette.Lavender, new Vector2(0.1f, -2.9f)),
+        new(0.90f, Thickness, Palette.Coral, new Vector2(0f, 0f), "xylophone1"),
+        new(0.78f, Thickness, Palette.Peach, new Vector2(1.6f, 2.55f), "xylophone3"),
+        new(0.67f, Thickness, Palette.Lemon, new Vector2(1.6f, -2.55f), "xylophone5"),
+        new(0.57f, Thickness, Palette.Mint, new Vector2(-1.3f, 2.05f), "xylophone6"),
+        new(0.48f, Thickness, Palette.Sky, new Vector2(-1.3f, -2.05f), "xylophone8"),
+        new(0.36f, 0.72f, Palette.Lavender, new Vector2(0.1f, -2.9f), "bell"),
     ];
 
     static readonly Backdrop Stage = Palette.SkyCalm;
@@ -75,8 +75,8 @@ public sealed class StackingScene : ISceneDefinition
 
     /// <summary>
     /// A piece: a kinematic body with its box collider over its pivot, child 0 the top anchor, child 1 the drop
-    /// probe just inside its bottom, then its picture. Each plays its own xylophone note when it lands, so a
-    /// stack built in order climbs the scale.
+    /// probe just inside its bottom, then its picture. Both pieces of a touch sound: the rings are notes of one
+    /// chord climbing the stack (neighbours always ring well together) and the ball on top is a bell.
     /// </summary>
     static void Piece(SceneBuilder b, int id, PieceSpec spec)
     {
@@ -87,7 +87,7 @@ public sealed class StackingScene : ISceneDefinition
             .Child("Look", c => c.At(0f, middle, 0f).Mesh(Shape(id, spec), Materials.Plastic(spec.Color)))
             .Box(new Vector3(2f * spec.Radius, spec.Height, 2f * spec.Radius), new Vector3(0f, middle, 0f))
             .Body(mass: 0.5f + spec.Radius, kinematic: true)
-            .Sound(Sounds.Xylophone[id], 0.8f)
+            .Sound(Sounds.Get(spec.Sound), 0.8f)
             .Add<StackItem>(p => p.Id = id);
     }
 
