@@ -28,13 +28,13 @@ public sealed class StackingScene : ISceneDefinition
     public const float MatTop = PivotDrop - 0.05f;
 
     /// <summary>One piece: its outer radius, its height, its colour, its home on the mat (x, z) and the sound it makes on a touch.</summary>
-    public readonly record struct PieceSpec(float Radius, float Height, Color Color, Vector2 Home, string Sound);
+    public readonly record struct PieceDesign(float Radius, float Height, Color Color, Vector2 Home, string Sound);
 
     /// <summary>
     /// The pieces in stacking order: the base first. The others wait on the mat beside it, far enough to the sides
     /// that the jump to the plane x = 0 on a pick lands clear of the stack.
     /// </summary>
-    public static readonly PieceSpec[] Pieces =
+    public static readonly PieceDesign[] Pieces =
     [
         new(0.90f, Thickness, Palette.Coral, new Vector2(0f, 0f), "xylophone1"),
         new(0.78f, Thickness, Palette.Peach, new Vector2(1.6f, 2.55f), "xylophone3"),
@@ -78,26 +78,26 @@ public sealed class StackingScene : ISceneDefinition
     /// probe just inside its bottom, then its picture. Both pieces of a touch sound: the rings are notes of one
     /// chord climbing the stack (neighbours always ring well together) and the ball on top is a bell.
     /// </summary>
-    static void Piece(SceneBuilder b, int id, PieceSpec spec)
+    static void Piece(SceneBuilder b, int id, PieceDesign design)
     {
-        float middle = PivotDrop + spec.Height / 2f;
-        b.Object($"Piece{id}").Tag("blendhit").At(spec.Home.X, MatTop - PivotDrop, spec.Home.Y)
-            .Child("Top", c => c.At(0f, PivotDrop + spec.Height, 0f))
+        float middle = PivotDrop + design.Height / 2f;
+        b.Object($"Piece{id}").Tag("blendhit").At(design.Home.X, MatTop - PivotDrop, design.Home.Y)
+            .Child("Top", c => c.At(0f, PivotDrop + design.Height, 0f))
             .Child("Probe", c => c.At(0f, PivotDrop + 0.05f, 0f))
-            .Child("Look", c => c.At(0f, middle, 0f).Mesh(Shape(id, spec), Materials.Plastic(spec.Color)))
-            .Box(new Vector3(2f * spec.Radius, spec.Height, 2f * spec.Radius), new Vector3(0f, middle, 0f))
-            .Body(mass: 0.5f + spec.Radius, kinematic: true)
-            .Sound(Sounds.Get(spec.Sound), 0.8f)
+            .Child("Look", c => c.At(0f, middle, 0f).Mesh(Shape(id, design), Materials.Plastic(design.Color)))
+            .Box(new Vector3(2f * design.Radius, design.Height, 2f * design.Radius), new Vector3(0f, middle, 0f))
+            .Body(mass: 0.5f + design.Radius, kinematic: true)
+            .Sound(Sounds.Get(design.Sound), 0.8f)
             .Add<StackItem>(p => p.Id = id);
     }
 
     /// <summary>The base is a solid disc, the top a ball, the rest rings.</summary>
-    static Mesh Shape(int id, PieceSpec spec)
+    static Mesh Shape(int id, PieceDesign design)
     {
-        if (id == 0) return Meshes.Cylinder(spec.Radius, spec.Height, 64, spec.Height * 0.35f);
-        if (id == Pieces.Length - 1) return Meshes.UvSphere(spec.Radius, 40, 20);
-        float tube = spec.Height / 2f;
-        return Meshes.Torus(spec.Radius - tube, tube, 56, 22);
+        if (id == 0) return Meshes.Cylinder(design.Radius, design.Height, 64, design.Height * 0.35f);
+        if (id == Pieces.Length - 1) return Meshes.UvSphere(design.Radius, 40, 20);
+        float tube = design.Height / 2f;
+        return Meshes.Torus(design.Radius - tube, tube, 56, 22);
     }
 
     /// <summary>The title, the reset button (the staged reset) and the hint of the keys, above the banner.</summary>
