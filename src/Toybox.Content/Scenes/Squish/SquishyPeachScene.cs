@@ -17,7 +17,7 @@ public sealed class SquishyPeachScene : ISceneDefinition
 
     public string Name => SceneName;
     public int Order => 111;
-    public ToyCard Card => new("Squishy Peach", SquishCards.Peach);
+    public ToyCard Card => new("Squishy Peach", SquishCards.Peach, "SquishyPeachUnlocked");
 
     public void Build(Scene scene)
     {
