@@ -249,7 +249,10 @@ public sealed class AdNetwork : IFrameHook
         _due.Clear();
         foreach (var s in _queue) if (s.Due <= now + 1e-6) _due.Add(s);
         if (_due.Count == 0) return;
-        _queue.RemoveAll(s => s.Due <= now + 1e-6);
+        int kept = 0;
+        for (int i = 0; i < _queue.Count; i++)
+            if (_queue[i].Due > now + 1e-6) _queue[kept++] = _queue[i];
+        _queue.RemoveRange(kept, _queue.Count - kept);
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
         foreach (var s in _due.ToArray()) s.Action();
     }
