@@ -1,0 +1,78 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using Toybox.Game;
+using Toybox.Host;
+
+namespace Toybox.Content.Tests;
+
+/// <summary>Each real toy scene, run twice with the same seed and the same scripted finger, ends exactly the same.</summary>
+public class ReproducibilityTests
+{
+    public static TheoryData<string> Toys => new(SceneCatalog.Toys.Select(t => t.Name));
+
+    [Theory]
+    [MemberData(nameof(Toys))]
+    public void A_scene_run_twice_with_one_seed_and_one_script_ends_the_same(string scene)
+    {
+        var first = Run(scene);
+        var second = Run(scene);
+        Assert.True(first.Length > 0);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void The_fingerprint_sees_a_change_of_input()
+    {
+        Assert.NotEqual(Run("PopitSquare"), Run("PopitSquare", offset: 0.1f));
+    }
+
+    static string Run(string scene, float offset = 0f)
+    {
+        ForgetInstances();
+        var d = new HeadlessDriver(new HostOptions { Seed = 7, ScreenSize = new Vector2(540, 960), Ads = AdNetworkConfig.Parse("nofill") });
+        SceneCatalog.RegisterAll(d.Host);
+        d.Host.Scenes.LoadNow(scene);
+        d.Step(10);
+        var size = d.Host.ScreenSize;
+        Vector2 At(float x, float y) => new((x + offset) * size.X, (y + offset) * size.Y);
+        d.Drag(At(0.5f, 0.5f), At(0.5f, 0.62f), 20);
+        d.Drag(At(0.3f, 0.45f), At(0.75f, 0.5f), 20);
+        d.Tap(At(0.5f, 0.55f));
+        d.Press(At(0.45f, 0.5f)).Step(30).Release().Step();
+        d.Key(Key.B).Advance(3f);
+        return Fingerprint(d.Host);
+    }
+
+    static string Fingerprint(Host.Host host)
+    {
+        var sb = new StringBuilder();
+        foreach (var o in host.ActiveScene.Objects)
+        {
+            var t = o.Transform;
+            sb.Append(o.Name).Append(' ').Append(Bits(t.Position)).Append(' ').Append(Bits(t.Rotation));
+            if (o.GetPart<SkinnedMeshRenderer>() is { } sk) sb.Append(" w").Append(BitConverter.SingleToInt32Bits(sk.GetBlendShapeWeight(0)));
+            if (o.GetPart<MeshFilter>()?.SharedMesh is { } m && m.VertexCount > 0) sb.Append(" v").Append(Bits(m.Vertices[m.VertexCount / 2]));
+            sb.Append('\n');
+        }
+        foreach (var p in host.Audio.Played) sb.Append(p).Append('\n');
+        foreach (var l in host.Log.Lines) sb.Append(l).Append('\n');
+        return sb.ToString();
+    }
+
+    static string Bits(Vector3 v) => $"{BitConverter.SingleToInt32Bits(v.X)},{BitConverter.SingleToInt32Bits(v.Y)},{BitConverter.SingleToInt32Bits(v.Z)}";
+    static string Bits(Quaternion q) => $"{BitConverter.SingleToInt32Bits(q.X)},{BitConverter.SingleToInt32Bits(q.Y)},{BitConverter.SingleToInt32Bits(q.Z)},{BitConverter.SingleToInt32Bits(q.W)}";
+
+    // The behaviours' registered instances are process-wide; a new run starts with none.
+    static void ForgetInstances()
+    {
+        foreach (var type in typeof(PopitPressManager).Assembly.GetTypes())
+        {
+            const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+            foreach (var f in type.GetFields(flags))
+                if (f.Name is "Instance" or "instance" && !f.IsInitOnly) f.SetValue(null, null);
+            foreach (var p in type.GetProperties(flags))
+                if (p.Name is "Instance" or "instance" && p.CanWrite) p.SetValue(null, null);
+        }
+    }
+}
