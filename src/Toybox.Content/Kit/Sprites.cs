@@ -29,6 +29,9 @@ public static partial class Sprites
         return p.ToSprite($"card.{art}");
     });
 
+    /// <summary>A fresh canvas holding the empty card tile of a backdrop, for cards painted outside the kit's toy kinds.</summary>
+    public static Painter CardCanvas(Backdrop bg) => new(CardTile(bg));
+
     /// <summary>Paints the cards of the given kinds side by side on all cores (the menu asks for all at once).</summary>
     public static void PrepareCards(IEnumerable<ToyArt> arts) => Parallel.ForEach(arts.Distinct(), art => Card(art));
 

@@ -17,7 +17,7 @@ public sealed class PopitFlipScene : ISceneDefinition
 
     public string Name => SceneName;
     public int Order => 102;
-    public ToyCard Card => new("Flip Pop It", () => Sprites.Card(ToyArt.PopIt), "PopitFlipUnlocked");
+    public ToyCard Card => new("Flip Pop It", PopitCards.Flip, "PopitFlipUnlocked");
 
     public void Build(Scene scene)
     {

@@ -17,7 +17,7 @@ public sealed class PopitHeartScene : ISceneDefinition
 
     public string Name => SceneName;
     public int Order => 101;
-    public ToyCard Card => new("Heart Pop It", () => Sprites.Card(ToyArt.PopIt));
+    public ToyCard Card => new("Heart Pop It", PopitCards.Heart);
 
     public void Build(Scene scene)
     {

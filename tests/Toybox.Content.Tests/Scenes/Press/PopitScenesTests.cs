@@ -9,12 +9,13 @@ public class PopitScenesTests
     public static TheoryData<string> Names => new(PopitScene.Names);
 
     [Fact]
-    public void The_pop_it_scenes_are_toys_in_the_press_order_range()
+    public void The_pop_it_scenes_are_toys_in_the_press_order_range_each_with_its_own_card_picture()
     {
         var toys = SceneCatalog.Toys.Where(t => PopitScene.Names.Contains(t.Name)).ToList();
         Assert.Equal(PopitScene.Names.Length, toys.Count);
         Assert.All(toys, t => Assert.InRange(t.Order, 100, 109));
         Assert.All(toys, t => Assert.NotNull(t.Card!.Picture?.Invoke()));
+        Assert.Distinct(toys.Select(t => t.Card!.Picture!.Invoke()!.Name));
     }
 
     [Theory]
