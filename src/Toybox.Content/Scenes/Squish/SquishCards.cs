@@ -11,7 +11,7 @@ public static class SquishCards
 
     public static Sprite Peach() => ContentCache.Shared.Get("sprite.card.squishPeach", () =>
     {
-        var p = Tile(Palette.PeachCalm);
+        var p = Sprites.CardCanvas(Palette.PeachCalm);
         var c = new Vector2(Size / 2f, Size / 2f + 14);
         var body = Shape.Circle(c, 92);
         p.Shadow(body, new Vector2(0, 8), 8, Palette.Ink.WithAlpha(0.22f));
@@ -27,7 +27,7 @@ public static class SquishCards
 
     public static Sprite Cube() => ContentCache.Shared.Get("sprite.card.squishCube", () =>
     {
-        var p = Tile(Palette.MintCalm);
+        var p = Sprites.CardCanvas(Palette.MintCalm);
         var c = new Vector2(Size / 2f - 18, Size / 2f + 30);
         Vector2 V(float x, float y) => c + new Vector2(x, y);
         const float side = 136, depth = 40, round = 12;
@@ -46,15 +46,4 @@ public static class SquishCards
         p.Fill(Shape.Ellipse(V(-38, -44), new Vector2(18, 8)), Palette.White.WithAlpha(0.6f));
         return p.ToSprite("card.squishCube");
     });
-
-    static Kit.Painter Tile(Backdrop bg)
-    {
-        var p = new Kit.Painter(Size, Size);
-        var tile = Shape.RoundRect(10, 8, Size - 20, Size - 24, 44);
-        p.Shadow(tile, new Vector2(0, 7), 8, Palette.Ink.WithAlpha(0.22f));
-        p.Fill(tile, Paint.Vertical(8, bg.Top, Size - 16, bg.Bottom));
-        p.Fill(Shape.Ellipse(new Vector2(Size / 2f, 60), new Vector2(120, 40)), Palette.White.WithAlpha(0.35f));
-        p.Outline(tile.Grow(-3), 4, Palette.White.WithAlpha(0.8f));
-        return p;
-    }
 }
