@@ -25,22 +25,5 @@ public sealed class SelectionScreen : Behaviour
 
     public void PrivacyPolicy() => Host.Platform.OpenUrl(Host.Platform.Address("privacyPolicy"));
 
-    IEnumerator Ads()
-    {
-        int c = Settings.GetInt("LoadAds");
-        Navigation.ShowOverlay(Scene, can);
-        yield return Wait.Seconds(1.5f);
-        VelmorZunoAds.ShowInterstitial();
-        Host.Scenes.Load(Name);
-        if (c > 2)
-        {
-            Settings.SetInt("LoadAds", 0);
-            Navigation.RequestBanner();
-        }
-        else
-        {
-            Navigation.RequestBanner();
-            Settings.SetInt("LoadAds", Settings.GetInt("LoadAds") + 1);
-        }
-    }
+    IEnumerator Ads() => Navigation.IntoToy(this, can, () => Name, 1.5f);
 }

@@ -51,22 +51,5 @@ public sealed class SelectionWithReward : Behaviour
         Settings.SetInt(Reward, 1);
     }
 
-    IEnumerator SceneLoad()
-    {
-        int c = Settings.GetInt("LoadAds");
-        Navigation.ShowOverlay(Scene, can);
-        yield return Wait.Seconds(2f);
-        VelmorZunoAds.ShowInterstitial();
-        Host.Scenes.Load(sceneName);
-        if (c > 2)
-        {
-            Settings.SetInt("LoadAds", 0);
-            Navigation.RequestBanner();
-        }
-        else
-        {
-            Navigation.RequestBanner();
-            Settings.SetInt("LoadAds", Settings.GetInt("LoadAds") + 1);
-        }
-    }
+    IEnumerator SceneLoad() => Navigation.IntoToy(this, can, () => sceneName, 2f);
 }
