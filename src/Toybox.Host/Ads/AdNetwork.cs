@@ -151,7 +151,7 @@ public sealed class AdNetwork : IFrameHook
     /// <summary>Top-level command: show the rewarded video.</summary>
     public void ShowRewardedAd() => Rewarded.Show();
 
-    /// <summary>Creates a banner view (not loaded: call <see cref="BannerView.Load"/>).</summary>
+    /// <summary>Creates a banner view (not loaded: call <see cref="PlacedAdView.Load"/>).</summary>
     public BannerView CreateBanner(BannerSize size, AdPosition position)
     {
         Trace("CreateBanner");
@@ -160,7 +160,7 @@ public sealed class AdNetwork : IFrameHook
         return b;
     }
 
-    /// <summary>Creates a native ad view at a position and size in points (not loaded: call <see cref="NativeAdView.Load"/>).</summary>
+    /// <summary>Creates a native ad view at a position and size in points (not loaded: call <see cref="PlacedAdView.Load"/>).</summary>
     public NativeAdView CreateNativeAd(float x, float y, float width, float height)
     {
         Trace("CreateNativeAd");
@@ -293,8 +293,11 @@ public sealed class AdNetwork : IFrameHook
         return Creatives[_creative++ % Creatives.Count];
     }
 
-    internal void Forget(BannerView b) => _banners.Remove(b);
-    internal void Forget(NativeAdView n) => _natives.Remove(n);
+    internal void Forget(PlacedAdView view)
+    {
+        if (view is BannerView b) _banners.Remove(b);
+        else if (view is NativeAdView n) _natives.Remove(n);
+    }
 
     internal float CloseSecondsFor(AdFormat f) => f switch
     {

@@ -4,17 +4,12 @@ namespace Toybox.Host;
 /// A banner view: placed by its size kind and position flags, shown once loaded, gone once destroyed.
 /// A tap on it opens the advertiser's page and comes back (opened, then closed).
 /// </summary>
-public sealed class BannerView
+public sealed class BannerView : PlacedAdView
 {
     readonly AdHandlers<Action<BannerView>> _loaded = new(), _opened = new(), _closed = new();
     readonly AdHandlers<Action<BannerView, AdError>> _loadFailed = new(), _openFailed = new();
-    readonly AdNetwork _network;
-    SceneObject? _screen;
-    bool _loading;
-
-    internal BannerView(AdNetwork network, BannerSize size, AdPosition position)
+    internal BannerView(AdNetwork network, BannerSize size, AdPosition position) : base(network, "Banner")
     {
-        _network = network;
         Size = size;
         Position = position;
     }
@@ -24,15 +19,6 @@ public sealed class BannerView
 
     /// <summary>The position flags.</summary>
     public AdPosition Position { get; }
-
-    /// <summary>True once loaded (and until destroyed).</summary>
-    public bool IsLoaded { get; private set; }
-
-    /// <summary>True once destroyed; a destroyed view raises no more events.</summary>
-    public bool IsDestroyed { get; private set; }
-
-    /// <summary>The banner's rectangle on its canvas while it shows, else null.</summary>
-    public UIRect? ScreenRect => _screen.Live()?.Transform.GetChild(0).Object.GetPart<UIRect>();
 
     /// <summary>The banner loaded and shows.</summary>
     public event Action<BannerView>? Loaded { add => _loaded.Add(value); remove => _loaded.Remove(value); }
@@ -45,50 +31,27 @@ public sealed class BannerView
     /// <summary>The player came back from the banner's page.</summary>
     public event Action<BannerView>? Closed { add => _closed.Add(value); remove => _closed.Remove(value); }
 
-    /// <summary>Asks for a banner ad; loaded or load failed follows after the network's latency.</summary>
-    public void Load()
-    {
-        _network.Trace("Banner.Load");
-        if (IsDestroyed || _loading) return;
-        _loading = true;
-        _network.BeginLoad(() => IsDestroyed, error =>
-        {
-            _loading = false;
-            if (error is not null) { _loadFailed.Raise(_network.Host, "Banner.LoadFailed", h => h(this, error)); return; }
-            IsLoaded = true;
-            _screen.Live()?.DestroyNow();
-            _screen = AdScreens.Banner(_network, this, _network.NextCreative(), Tapped);
-            _loaded.Raise(_network.Host, "Banner.Loaded", h => h(this));
-        });
-    }
+    private protected override SceneObject Show(AdCreative creative) => AdScreens.Banner(Network, this, creative, Tapped);
 
-    /// <summary>Removes the banner from the screen and cancels its load.</summary>
-    public void Destroy()
-    {
-        _network.Trace("Banner.Destroy");
-        if (IsDestroyed) return;
-        IsDestroyed = true;
-        IsLoaded = false;
-        _screen.Live()?.DestroyNow();
-        _screen = null;
-        _network.Forget(this);
-    }
+    private protected override void RaiseLoaded() => _loaded.Raise(Network.Host, "Banner.Loaded", h => h(this));
+
+    private protected override void RaiseLoadFailed(AdError error) => _loadFailed.Raise(Network.Host, "Banner.LoadFailed", h => h(this, error));
 
     void Tapped()
     {
         if (IsDestroyed) return;
-        if (_network.Config.FailShow) { _network.Schedule(0f, () => Raise(_openFailed, "Banner.OpenFailed", AdError.DisplayFailed)); return; }
-        _network.Schedule(0f, () => Raise(_opened, "Banner.Opened"));
-        _network.Schedule(0.1f, () => Raise(_closed, "Banner.Closed"));
+        if (Network.Config.FailShow) { Network.Schedule(0f, () => Raise(_openFailed, "Banner.OpenFailed", AdError.DisplayFailed)); return; }
+        Network.Schedule(0f, () => Raise(_opened, "Banner.Opened"));
+        Network.Schedule(0.1f, () => Raise(_closed, "Banner.Closed"));
     }
 
     void Raise(AdHandlers<Action<BannerView>> handlers, string name)
     {
-        if (!IsDestroyed) handlers.Raise(_network.Host, name, h => h(this));
+        if (!IsDestroyed) handlers.Raise(Network.Host, name, h => h(this));
     }
 
     void Raise(AdHandlers<Action<BannerView, AdError>> handlers, string name, AdError e)
     {
-        if (!IsDestroyed) handlers.Raise(_network.Host, name, h => h(this, e));
+        if (!IsDestroyed) handlers.Raise(Network.Host, name, h => h(this, e));
     }
 }
