@@ -313,6 +313,8 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         }
     }
 
+    static bool IsStill(Jitter2.Dynamics.RigidBody n) => n.Velocity.LengthSquared() < 1e-8f && n.AngularVelocity.LengthSquared() < 1e-8f;
+
     void AfterStep()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -320,7 +322,9 @@ public sealed class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
             var b = _bodies[i];
             if (b.Native is not { } n) continue;
             bool woken = b.WakeRequested;
-            b.SleepRequested = b.WakeRequested = false;
+            // The solver puts a body to sleep a step after it is asked; until then a still body still counts as asleep.
+            b.SleepRequested = b.SleepRequested && !woken && n.IsActive && IsStill(n);
+            b.WakeRequested = false;
             if (b.IsKinematic)
             {
                 if (b.DrivenByMove) WriteBack(b, n);

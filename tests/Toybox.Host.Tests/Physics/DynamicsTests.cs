@@ -228,3 +228,22 @@ public class DynamicsTests
         Assert.Equal(Run(), Run());
     }
 }
+
+public class SleepRegressionTests
+{
+    /// <summary>The solver applies a sleep a step late; the body must read as asleep from the call on.</summary>
+    [Fact]
+    public void A_spinning_body_put_to_sleep_reads_asleep_in_every_following_step()
+    {
+        var d = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true }, frame: 0.02f);
+        RigidBody body = null!;
+        d.Load(s => { PhysicsScenes.Floor(s); body = PhysicsScenes.Sphere(s, "b", new Vector3(0, 0.5f, 0)).GetPart<RigidBody>()!; });
+        d.Step(20);
+        body.AngularVelocity = new Vector3(0, 5, 0);
+        d.Step(2);
+        body.Sleep();
+        var seen = new List<bool> { body.IsSleeping };
+        for (int i = 0; i < 5; i++) { d.Step(); seen.Add(body.IsSleeping); }
+        Assert.Equal(new[] { true, true, true, true, true, true }, seen);
+    }
+}
