@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Toybox.Content.Kit;
+using Toybox.Content;
 
 namespace Toybox.Bench;
 

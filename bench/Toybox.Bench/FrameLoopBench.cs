@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Bench;
 
@@ -15,12 +15,12 @@ public class FrameLoopBench
         protected internal override void OnFrame() => Transform.Rotate(new Vector3(0, 90f * Time.DeltaTime, 0));
     }
 
-    Host.Host _host = null!;
+    Host _host = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new Host.Host();
+        _host = new Host();
         _host.Scenes.Register("bench", s =>
         {
             for (int i = 0; i < 1000; i++)

@@ -4,7 +4,7 @@ using BenchmarkDotNet.Engines;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Toybox.Host;
+using Toybox.Engine;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -31,7 +31,7 @@ public class PhysicsBench
     static readonly Vector3 Centre = new(0, 0.3f, 0);
 
     PhysicsWorld _world = null!;
-    readonly List<Toybox.Host.RigidBody> _cubes = new();
+    readonly List<Toybox.Engine.RigidBody> _cubes = new();
     JWorld _raw = null!;
     readonly List<JBody> _rawCubes = new();
 
@@ -58,7 +58,7 @@ public class PhysicsBench
                 var cube = s.CreateObject($"Piece{i}");
                 cube.Transform.Position = CubeStart(i);
                 cube.AddPart<BoxCollider>(c => c.Size = new Vector3(Edge));
-                _cubes.Add(cube.AddPart<Toybox.Host.RigidBody>(b => b.Mass = Mass));
+                _cubes.Add(cube.AddPart<Toybox.Engine.RigidBody>(b => b.Mass = Mass));
             }
             if (withZone)
             {

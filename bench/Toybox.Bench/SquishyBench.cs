@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
+using Toybox.Content;
 
 namespace Toybox.Bench;
 
@@ -19,7 +19,7 @@ public class SquishyBench
 {
     static readonly Vector3 PressPoint = new(0f, 0.1f, -1f);
 
-    Host.Host _host = null!;
+    Host _host = null!;
     Squishyfier _squishy = null!;
     SquishyRaycaster _raycaster = null!;
     Mesh _mesh = null!;
@@ -29,7 +29,7 @@ public class SquishyBench
     public void Setup()
     {
         var rest = Meshes.RoundedBox(new Vector3(2f), 0.44f, 57);
-        _host = new Host.Host();
+        _host = new Host();
         _host.Scenes.Register("bench", s =>
         {
             var cam = s.CreateObject("Camera");

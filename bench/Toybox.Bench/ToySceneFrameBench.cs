@@ -1,3 +1,4 @@
+using Toybox.Engine;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Toybox.Content;
@@ -9,7 +10,7 @@ namespace Toybox.Bench;
 [SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class ToySceneFrameBench
 {
-    Host.Host _host = null!;
+    Host _host = null!;
 
     [Params("PopitSquare", "SquishyBun", "Stacker", "FidgetCube")]
     public string Scene { get; set; } = "";
@@ -18,7 +19,7 @@ public class ToySceneFrameBench
     public void Setup()
     {
         // No fill, so that no ad covers the toy while it is measured.
-        _host = new Host.Host(new Host.HostOptions { ScreenSize = new(540, 960), Ads = Host.AdNetworkConfig.Parse("nofill") });
+        _host = new Host(new HostOptions { ScreenSize = new(540, 960), Ads = AdNetworkConfig.Parse("nofill") });
         SceneCatalog.RegisterAll(_host);
         _host.Scenes.LoadNow(SceneCatalog.Loading);
         _host.Run(3f);

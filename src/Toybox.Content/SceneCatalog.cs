@@ -1,5 +1,5 @@
 using System.Reflection;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -44,10 +44,20 @@ public static class SceneCatalog
     public static IEnumerable<ISceneDefinition> Toys => All.Where(d => d.Card is not null);
 
     /// <summary>Registers every scene with a host, in build order, and gives its ad network the kit's pictures.</summary>
-    public static void RegisterAll(Host.Host host)
+    public static void RegisterAll(Host host)
     {
-        foreach (var d in All) host.Scenes.Register(d.Name, d.Build);
+        foreach (var d in All) host.Scenes.Register(d.Name, scene => Build(d, scene));
         host.Ads.Art = ShellUI.AdArt();
+    }
+
+    /// <summary>
+    /// Builds a scene: its own objects, then, for a toy (a scene with a card), the chrome every toy carries
+    /// (<see cref="ToyChrome"/>). A toy scene's own <c>Build</c> never adds the chrome itself.
+    /// </summary>
+    public static void Build(ISceneDefinition definition, Scene scene)
+    {
+        definition.Build(scene);
+        if (definition.Card is not null) ToyChrome.Add(scene);
     }
 
     static IReadOnlyList<ISceneDefinition> Discover() =>

@@ -1,3 +1,6 @@
+using Toybox.Content;
+using Toybox.Engine;
+
 namespace Toybox.Desktop;
 
 /// <summary>Reads the command line and runs the game with a window, without one, or lists the scenes.</summary>
@@ -21,7 +24,7 @@ static class Launcher
             return 1;
         }
 
-        var (session, error) = GameSession.Create(o, output, log => o.Headless ? new LoggedUrlOpener(log) : new Host.SystemUrlOpener(log));
+        var (session, error) = GameSession.Create(o, output, log => o.Headless ? new LoggedUrlOpener(log) : new SystemUrlOpener(log));
         if (session is null)
         {
             errors.WriteLine($"Toybox: {error}");
@@ -37,8 +40,8 @@ static class Launcher
 
     static int ListScenes(LaunchOptions o, TextWriter output)
     {
-        var host = new Host.Host();
-        Content.SceneCatalog.RegisterAll(host);
+        var host = new Host();
+        SceneCatalog.RegisterAll(host);
         foreach (var e in host.Scenes.Entries) output.WriteLine(e.Name);
         return 0;
     }

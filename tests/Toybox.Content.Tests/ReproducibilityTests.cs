@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content.Tests;
 
@@ -44,7 +44,7 @@ public class ReproducibilityTests
         return Fingerprint(d.Host);
     }
 
-    static string Fingerprint(Host.Host host)
+    static string Fingerprint(Host host)
     {
         var sb = new StringBuilder();
         foreach (var o in host.ActiveScene.Objects)

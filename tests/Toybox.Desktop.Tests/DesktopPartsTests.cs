@@ -1,4 +1,4 @@
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop.Tests;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Toybox.Content;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop.Tests;
 

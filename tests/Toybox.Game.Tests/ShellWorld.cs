@@ -1,4 +1,4 @@
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Game.Tests;
 
@@ -45,7 +45,7 @@ sealed class ShellWorld
     }
 
     public HeadlessDriver Driver { get; }
-    public Toybox.Host.Host Host => Driver.Host;
+    public Host Host => Driver.Host;
     public AdNetwork Ads => Host.Ads;
     public RecordingSettings Settings { get; }
     public List<string> Calls { get; } = new();

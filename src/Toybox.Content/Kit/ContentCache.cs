@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>
 /// Built assets by name: each is built once, on first use, by a deterministic builder, so every scene that

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>
 /// Builds shared content ahead of need, on all cores: what the loading screen and the menu show first, or
@@ -29,7 +29,7 @@ public static class ContentWarmup
     public static TimeSpan Sounds()
     {
         long start = Stopwatch.GetTimestamp();
-        Parallel.ForEach(Kit.Sounds.Names, name => Kit.Sounds.Get(name));
+        Parallel.ForEach(Toybox.Content.Sounds.Names, name => Toybox.Content.Sounds.Get(name));
         return Stopwatch.GetElapsedTime(start);
     }
 

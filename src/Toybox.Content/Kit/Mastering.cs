@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>
 /// Turns a synthesized signal into a clip that sits well in the set: no DC offset, no click at either end (or a

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>A mesh placed into a merge: carried by a transform and tinted.</summary>
 public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform, Color? Tint = null)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>
 /// A 2D polyline: an outline to extrude (closed, counter-clockwise with x right and y up) or a profile to turn

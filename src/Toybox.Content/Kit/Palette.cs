@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>A scene's calm background: a vertical gradient and the colour of the table the toy stands on.</summary>
 public readonly record struct Backdrop(string Name, Color Top, Color Bottom, Color Table);

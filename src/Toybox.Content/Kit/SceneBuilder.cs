@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>The objects every toy scene stands on: the main camera, the light and the table.</summary>
 public sealed record Stage(SceneObject Camera, SceneObject Light, SceneObject? Table, float TableTop);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>
 /// Blend-shape builders. A shape is the difference between a deformed copy of a mesh and the mesh at rest, for

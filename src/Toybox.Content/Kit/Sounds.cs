@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>
 /// The named sound set, synthesized on first use and cached. Names: see <see cref="Names"/>. The sounds heard

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>The toy kinds that have a menu card picture.</summary>
 public enum ToyArt

@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>A value that changes over time (seconds from the start of a sound): a pitch, a cutoff, a level.</summary>
 public delegate float Curve(float seconds);

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Kit;
+namespace Toybox.Content;
 
 /// <summary>Where a widget hangs in its parent: the anchor point, which is also its pivot.</summary>
 public enum Anchor { Center, Top, Bottom, Left, Right, TopLeft, TopRight, BottomLeft, BottomRight }

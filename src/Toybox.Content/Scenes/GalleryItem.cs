@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Scenes;
+namespace Toybox.Content;
 
 /// <summary>
 /// One exhibit of the gallery: turns slowly on its stand; a tap plays its sound, bounces it, and steps its blend

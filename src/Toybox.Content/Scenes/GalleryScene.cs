@@ -1,8 +1,7 @@
 using System.Numerics;
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Scenes;
+namespace Toybox.Content;
 
 /// <summary>
 /// "Gallery": the content kit on show. The meshes stand in a grid, each turning slowly; a tap plays the sound

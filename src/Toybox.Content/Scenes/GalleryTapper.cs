@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Scenes;
+namespace Toybox.Content;
 
 /// <summary>Picks the exhibit under a press and taps it; writes its label into the caption.</summary>
 public sealed class GalleryTapper : Behaviour

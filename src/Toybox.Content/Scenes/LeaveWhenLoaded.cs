@@ -1,5 +1,5 @@
 using System.Collections;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 

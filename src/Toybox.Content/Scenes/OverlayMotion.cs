@@ -1,5 +1,4 @@
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 

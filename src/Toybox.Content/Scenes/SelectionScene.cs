@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 

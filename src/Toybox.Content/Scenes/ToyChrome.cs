@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -16,8 +15,9 @@ public sealed record ToyChromeParts(SceneObject Canvas, UIButton Home, UIButton 
 
 /// <summary>
 /// The controls every toy scene carries: Home and Replay at the top corners (a <see cref="UIHandler"/> with
-/// its overlay template <c>can</c>) and the timed interstitial (<see cref="AdsWithTime"/>). Call
-/// <c>ToyChrome.Add(scene)</c> once in a toy scene's <c>Build</c>. The top 250 canvas units belong to the
+/// its overlay template <c>can</c>) and the timed interstitial (<see cref="AdsWithTime"/>).
+/// <see cref="SceneCatalog.Build"/> adds them once to every scene with a menu card, after the scene's own
+/// <c>Build</c>; a scene never calls <see cref="Add"/> itself. The top 250 canvas units belong to the
 /// controls and the bottom 200 to the banner; keep the toy's own widgets between them.
 /// </summary>
 public static class ToyChrome

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 
@@ -23,7 +23,7 @@ static class FixtureScenes
 
     public static IEnumerable<string> Names => All.Select(f => f.name);
 
-    public static void Register(Host.Host host)
+    public static void Register(Host host)
     {
         foreach (var (name, build) in All) host.Scenes.Register(Prefix + name, build);
     }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Toybox.Host;
+using Toybox.Engine;
 using RlColor = Raylib_cs.Color;
 
 namespace Toybox.Desktop;
@@ -48,7 +48,7 @@ sealed class FrameRenderer : IDisposable
     /// <summary>CPU time the main thread spent in the last <see cref="Render"/> call.</summary>
     public TimeSpan LastThreadCpuTime { get; private set; }
 
-    public void Render(Host.Host host, Viewport view, int windowWidth, int windowHeight)
+    public void Render(Host host, Viewport view, int windowWidth, int windowHeight)
     {
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();

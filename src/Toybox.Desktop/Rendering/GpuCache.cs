@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Toybox.Host;
-using HostMesh = Toybox.Host.Mesh;
+using Toybox.Engine;
+using HostMesh = Toybox.Engine.Mesh;
 
 namespace Toybox.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using HostMesh = Toybox.Host.Mesh;
+using HostMesh = Toybox.Engine.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Toybox.Desktop;
@@ -107,7 +107,7 @@ sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    static uint Pack(Toybox.Host.Color c) =>
+    static uint Pack(Toybox.Engine.Color c) =>
         Byte(c.R) | (uint)Byte(c.G) << 8 | (uint)Byte(c.B) << 16 | (uint)Byte(c.A) << 24;
 
     static byte Byte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

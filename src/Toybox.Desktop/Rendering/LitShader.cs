@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
-using HostColor = Toybox.Host.Color;
+using Toybox.Engine;
+using HostColor = Toybox.Engine.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Toybox.Desktop;
@@ -57,7 +57,7 @@ sealed class LitShader : IDisposable
     public const int MaxOccluders = 8;
 
     /// <summary>Sets one material's colour, texture and surface terms before its draws.</summary>
-    public unsafe void SetSurface(Toybox.Host.Material m, Texture2D texture, in SurfaceLook look)
+    public unsafe void SetSurface(Toybox.Engine.Material m, Texture2D texture, in SurfaceLook look)
     {
         Raylib.SetShaderValue(_shader, _baseColor, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
         Set(_emission, Rgb(m.Emission));

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 
@@ -16,7 +16,7 @@ sealed class ParticleRenderer : IDisposable
     public int Drawn { get; private set; }
 
     /// <summary>Draws the particles of both scenes; the 3D matrices must be set.</summary>
-    public void Draw(Host.Host host, Vector3 cameraRight, Vector3 cameraUp)
+    public void Draw(Host host, Vector3 cameraRight, Vector3 cameraUp)
     {
         Drawn = 0;
         Rlgl.DisableBackfaceCulling();

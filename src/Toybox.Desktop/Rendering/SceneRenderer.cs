@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
-using HostMaterial = Toybox.Host.Material;
-using HostMesh = Toybox.Host.Mesh;
+using Toybox.Engine;
+using HostMaterial = Toybox.Engine.Material;
+using HostMesh = Toybox.Engine.Mesh;
 using RlColor = Raylib_cs.Color;
 
 namespace Toybox.Desktop;
@@ -15,7 +15,7 @@ namespace Toybox.Desktop;
 sealed class SceneRenderer : IDisposable
 {
     static readonly HostMaterial Fallback = new() { Name = "default" };
-    static readonly Toybox.Host.Color DefaultClear = new Camera().ClearColor;
+    static readonly Toybox.Engine.Color DefaultClear = new Camera().ClearColor;
 
     readonly GpuCache _cache;
     readonly LitShader _lit = new();
@@ -40,7 +40,7 @@ sealed class SceneRenderer : IDisposable
     public int ParticlesDrawn => _particles.Drawn;
 
     /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map.</summary>
-    public void Prepare(Host.Host host)
+    public void Prepare(Host host)
     {
         _camera = host.MainCamera;
         _items.Clear();
@@ -162,7 +162,7 @@ sealed class SceneRenderer : IDisposable
         return new Bounds(centre, extents);
     }
 
-    static LightSetup FindLight(Host.Host host)
+    static LightSetup FindLight(Host host)
     {
         foreach (var scene in (ReadOnlySpan<Scene>)[host.Scenes.Active, host.Scenes.KeepAliveScene])
             foreach (var o in scene.Objects)
@@ -170,7 +170,7 @@ sealed class SceneRenderer : IDisposable
         return LightSetup.Default;
     }
 
-    public static RlColor ToRl(Toybox.Host.Color c) =>
+    public static RlColor ToRl(Toybox.Engine.Color c) =>
         new((byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
             (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 

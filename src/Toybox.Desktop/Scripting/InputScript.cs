@@ -1,5 +1,5 @@
 using System.Globalization;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 using Toybox.Content;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 
@@ -15,7 +15,7 @@ static class BackButton
     const string HomeOperation = "HomeButton";
 
     /// <summary>Acts on a back press; <paramref name="close"/> ends the game.</summary>
-    public static void Press(Host.Host host, Action close)
+    public static void Press(Host host, Action close)
     {
         if (host.Ads.Showing is not null) { host.Ads.CloseShowing(); return; }
         var scene = host.ActiveScene.Name;
@@ -25,7 +25,7 @@ static class BackButton
         close();
     }
 
-    static Action? FindHome(Host.Host host)
+    static Action? FindHome(Host host)
     {
         foreach (var b in host.FindAll<Behaviour>())
         {

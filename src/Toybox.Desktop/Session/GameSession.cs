@@ -1,6 +1,6 @@
 using System.Numerics;
 using Toybox.Content;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 
@@ -16,7 +16,7 @@ sealed class GameSession : IDisposable
     readonly WavRecorder? _recorder;
     ScriptPlayer? _script;
 
-    GameSession(Host.Host host, WavRecorder? recorder)
+    GameSession(Host host, WavRecorder? recorder)
     {
         Host = host;
         Driver = new HeadlessDriver(host);
@@ -25,7 +25,7 @@ sealed class GameSession : IDisposable
         host.Audio.Muted = host.Settings.GetInt(MutedKey) != 0;
     }
 
-    public Host.Host Host { get; }
+    public Host Host { get; }
 
     /// <summary>Scripted input goes through the same calls that tests use.</summary>
     public HeadlessDriver Driver { get; }
@@ -65,7 +65,7 @@ sealed class GameSession : IDisposable
         var folder = o.SettingsFolder ?? FileSettingsStore.DefaultFolder();
         var settings = new FileSettingsStore(Path.Combine(folder, "settings.json"), log);
         var ads = o.Ads is { } adText ? AdNetworkConfig.Parse(adText) : null;
-        var host = new Host.Host(new HostOptions { Seed = o.Seed, Settings = settings, Log = log, UrlOpener = opener(log), Ads = ads });
+        var host = new Host(new HostOptions { Seed = o.Seed, Settings = settings, Log = log, UrlOpener = opener(log), Ads = ads });
         SceneCatalog.RegisterAll(host);
         if (o.Fixture is not null) FixtureScenes.Register(host);
 
@@ -86,7 +86,7 @@ sealed class GameSession : IDisposable
         return (session, null);
     }
 
-    static string? FindStartScene(Host.Host host, LaunchOptions o, out string? error)
+    static string? FindStartScene(Host host, LaunchOptions o, out string? error)
     {
         error = null;
         var names = host.Scenes.Entries.Select(e => e.Name).ToList();

@@ -1,3 +1,5 @@
+using Toybox.Engine;
+
 namespace Toybox.Desktop;
 
 /// <summary>
@@ -8,5 +10,5 @@ namespace Toybox.Desktop;
 interface IOverlayDrawer
 {
     /// <summary>Draws with the UI's painter; the 2D matrices of the view are set, origin at its top left.</summary>
-    void Draw(Host.Host host, UIPainter painter, Viewport view);
+    void Draw(Host host, UIPainter painter, Viewport view);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
-using HostColor = Toybox.Host.Color;
+using Toybox.Engine;
+using HostColor = Toybox.Engine.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Toybox.Desktop;

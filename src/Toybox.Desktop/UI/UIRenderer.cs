@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
+using Toybox.Engine;
 using RlColor = Raylib_cs.Color;
-using Transform = Toybox.Host.Transform;
+using Transform = Toybox.Engine.Transform;
 
 namespace Toybox.Desktop;
 
@@ -26,7 +26,7 @@ sealed class UIRenderer(UIPainter painter)
     public int Drawn { get; private set; }
 
     /// <summary>Draws every canvas into the game view (2D matrices of the view must be set).</summary>
-    public void Draw(Host.Host host, DrawTarget target)
+    public void Draw(Host host, DrawTarget target)
     {
         _target = target;
         _view = target.View;
@@ -107,10 +107,10 @@ sealed class UIRenderer(UIPainter painter)
 
     // A control that is not interactable fades with everything on it; a pressed one darkens its own picture only
     // (its label keeps its colour), while the whole control shrinks.
-    static RlColor Tint(Toybox.Host.Color c, UIControl? control, SceneObject owner)
+    static RlColor Tint(Toybox.Engine.Color c, UIControl? control, SceneObject owner)
     {
-        if (control is not null && !control.Interactable) c = new Toybox.Host.Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A * 0.5f);
-        else if (control is { IsPressed: true } && control.Object == owner) c = new Toybox.Host.Color(c.R * PressedShade, c.G * PressedShade, c.B * PressedShade, c.A);
+        if (control is not null && !control.Interactable) c = new Toybox.Engine.Color(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A * 0.5f);
+        else if (control is { IsPressed: true } && control.Object == owner) c = new Toybox.Engine.Color(c.R * PressedShade, c.G * PressedShade, c.B * PressedShade, c.A);
         return UIPainter.ToRl(c);
     }
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Desktop;
 

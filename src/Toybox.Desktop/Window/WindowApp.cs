@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Toybox.Host;
+using Toybox.Engine;
 using RlColor = Raylib_cs.Color;
 
 namespace Toybox.Desktop;
@@ -42,7 +42,7 @@ sealed class WindowApp
         session.KeyPressed += OnKey;
     }
 
-    Host.Host Host => _session.Host;
+    Host Host => _session.Host;
 
     /// <summary>
     /// Opens the window and runs the game until it closes; returns the exit code. The start scene is built on a

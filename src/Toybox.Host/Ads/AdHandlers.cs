@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// The subscribers of one ad event. A handler that is a method of a destroyed engine object (a behaviour of an

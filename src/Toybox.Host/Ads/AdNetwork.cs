@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// The simulated ad network the game talks to in place of an ad-mediation SDK: privacy flags, initialisation,

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>How ad requests end.</summary>
 public enum AdFill

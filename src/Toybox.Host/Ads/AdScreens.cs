@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Builds the ads' pictures as UI canvases of the keep-alive scene: plain rounded panels, a picture and text.</summary>
 static class AdScreens

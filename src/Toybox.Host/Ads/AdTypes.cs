@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>An error the ad network reports with a failure event. Its text form is its code and message.</summary>
 public sealed record AdError(int Code, string Message)

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A banner view: placed by its size kind and position flags, shown once loaded, gone once destroyed.

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// One of the network's shared full-screen ads (the interstitial, the app-open ad; <see cref="RewardedAd"/> for

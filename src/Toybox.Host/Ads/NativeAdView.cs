@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A native ad view: a panel at a position and size in the network's screen units (points from the top-left

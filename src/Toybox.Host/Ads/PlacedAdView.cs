@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// What the banner and the native ad view share: a load that ends in a shown panel or an error after the network's

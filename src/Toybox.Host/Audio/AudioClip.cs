@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A sound: mono PCM samples in [-1, 1] at 44.1 kHz.</summary>
 public sealed class AudioClip

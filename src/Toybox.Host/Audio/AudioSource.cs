@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Plays clips through the host's mixer. <see cref="Play"/> starts the clip from the beginning and cuts off what

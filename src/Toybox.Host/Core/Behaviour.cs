@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// The unit of game code: a part with wiring fields, a creation step, a step before its first frame,

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Base of everything a scene owns (scene objects and their parts). Once destroyed, an engine object

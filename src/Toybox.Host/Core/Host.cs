@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>How a host is set up: its seed, its stores and its screen.</summary>
 public sealed record HostOptions
@@ -23,18 +23,7 @@ public sealed record HostOptions
 
 /// <summary>
 /// The engine: one instance runs one game. Nothing in it is global, so two hosts can run side by side.
-/// <para>Frame order of <see cref="Step"/>:</para>
-/// <list type="number">
-/// <item>clock advanced (frame time clamped), input sampled;</item>
-/// <item>pointer routed to overlays and UI widgets (a press a widget takes is not seen by the toys);</item>
-/// <item>fixed physics steps of 0.02 s for the accumulated time, each followed by its contact and trigger events;</item>
-/// <item>"before first frame" steps of behaviours created since the last frame;</item>
-/// <item>per-frame steps of behaviours in creation order;</item>
-/// <item>routines resumed, in start order;</item>
-/// <item>tweens advanced, in start order;</item>
-/// <item>late scene systems (particles, blend shapes), audio mixer advanced by the frame time;</item>
-/// <item>end-of-frame destroys, then a requested scene load.</item>
-/// </list>
+/// <see cref="Step"/> runs one frame; its body is the frame order, one named phase a line.
 /// </summary>
 public sealed class Host
 {
@@ -116,15 +105,44 @@ public sealed class Host
         return null;
     }
 
-    /// <summary>Runs one frame of the given length in seconds, in the order documented on this class.</summary>
+    /// <summary>Runs one frame of the given length in seconds. This method is the one place the frame order is written.</summary>
     public void Step(float dt)
+    {
+        SampleInput(dt);
+        RoutePointer();
+        FixedSteps();
+        FirstFrames();
+        Frames();
+        ResumeRoutines();
+        AdvanceTweens();
+        LateSystems();
+        LateHooks();
+        AdvanceMixer();
+        FlushDestroys();
+        LoadRequestedScene();
+    }
+
+    /// <summary>1. The clock advanced (frame time clamped), pointer edges, keys and "Mouse X/Y" sampled; a hook that
+    /// holds the pointer (a full-screen ad or overlay) keeps it from the toys.</summary>
+    void SampleInput(float dt)
     {
         Time.Advance(dt);
         bool blocked = false;
         foreach (var h in _hooks) blocked |= h.BlocksPointer;
         Input.Sample(blocked);
-        foreach (var h in _hooks) h.RoutePointer(this);
+    }
 
+    /// <summary>2. The pointer routed to the hooks in their order (ads, then UI widgets; a press a widget takes is
+    /// not seen by the toys).</summary>
+    void RoutePointer()
+    {
+        foreach (var h in _hooks) h.RoutePointer(this);
+    }
+
+    /// <summary>3. Fixed physics steps of <see cref="FrameClock.FixedDeltaTime"/> for the accumulated time (at most
+    /// <see cref="MaxFixedStepsPerFrame"/>), each followed by its contact and trigger events.</summary>
+    void FixedSteps()
+    {
         _fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
@@ -135,16 +153,43 @@ public sealed class Host
             FixedStep(Scenes.KeepAliveScene, fixedDt);
             FixedStep(Scenes.Active, fixedDt);
         }
+    }
 
-        Lifecycle.RunFirstFrames();
-        Lifecycle.RunFrames();
-        Routines.ResumeAll();
-        Tweens.StepAll(Time.DeltaTime);
+    /// <summary>4. "Before first frame" steps of behaviours created since the last frame.</summary>
+    void FirstFrames() => Lifecycle.RunFirstFrames();
+
+    /// <summary>5. Per-frame steps of behaviours, in creation order.</summary>
+    void Frames() => Lifecycle.RunFrames();
+
+    /// <summary>6. Routines resumed, in start order.</summary>
+    void ResumeRoutines() => Routines.ResumeAll();
+
+    /// <summary>7. Tweens advanced, in start order (a later-started tween of one property wins).</summary>
+    void AdvanceTweens() => Tweens.StepAll(Time.DeltaTime);
+
+    /// <summary>8. Late scene systems (particles, blend shapes), the kept-alive scene's first.</summary>
+    void LateSystems()
+    {
         LateFrame(Scenes.KeepAliveScene);
         LateFrame(Scenes.Active);
+    }
+
+    /// <summary>9. Late steps of the hooks (the ad network's clock, the UI's release).</summary>
+    void LateHooks()
+    {
         foreach (var h in _hooks) h.LateFrame(this);
-        Audio.Advance(Time.DeltaTime);
-        Lifecycle.FlushDestroys();
+    }
+
+    /// <summary>10. The audio mixer advanced by exactly the frame time.</summary>
+    void AdvanceMixer() => Audio.Advance(Time.DeltaTime);
+
+    /// <summary>11. End-of-frame destroys.</summary>
+    void FlushDestroys() => Lifecycle.FlushDestroys();
+
+    /// <summary>12. A requested scene load (the old scene's objects destroyed, kept-alive objects stay), then the
+    /// behaviour lists compacted.</summary>
+    void LoadRequestedScene()
+    {
         Scenes.ApplyPending();
         Lifecycle.CompactNow();
     }

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Collision and pick layers 0–31 and sets of them.</summary>
 public readonly record struct LayerMask(uint Bits)

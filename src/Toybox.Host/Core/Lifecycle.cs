@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Keeps the behaviours of the host in creation order and runs their lifecycle steps:

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Something attached to a scene object: a transform, a behaviour, a renderer, a rigid body, a widget.

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// An object of a scene: a name, a tag, a layer, an active flag, a transform and attached parts.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Conversions between rotations and Euler angles in degrees. Angles apply Z first, then X, then Y

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A ray: an origin and a unit direction.</summary>
 public readonly record struct Ray

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Eight packed 3-vectors (x0 y0 z0 x1 … z7, as in a <c>Vector3[]</c> viewed as floats) in three 256-bit vectors,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A box collider: a box of <see cref="Size"/> (in the object's local units) around <see cref="Collider.Center"/>.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A capsule collider: a cylinder with round caps along <see cref="Direction"/>, <see cref="Height"/> long from cap

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A collision shape on a scene object. It belongs to the nearest rigid body on its object or above it (one body,

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A physics shape that knows the collider it was built for.</summary>
 interface IColliderShape

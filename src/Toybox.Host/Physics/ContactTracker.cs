@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Turns the physics library's begin and end of contact between two shapes into contact events between scene

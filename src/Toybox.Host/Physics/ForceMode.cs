@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>How a force or torque given to a rigid body acts.</summary>
 public enum ForceMode

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Reaching a scene's physics world.</summary>
 public static class PhysicsExtensions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Conversions between the engine's vectors and the physics library's, and small helpers.</summary>
 static class PhysicsMath

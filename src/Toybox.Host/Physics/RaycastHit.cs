@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// The nearest hit of a ray: the hit collider, its scene object, the hit body's object (the object of the rigid

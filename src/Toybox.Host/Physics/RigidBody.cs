@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A rigid body on a scene object. The colliders on its object and on its children (down to the next rigid body)

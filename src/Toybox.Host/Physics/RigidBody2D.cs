@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A flat spinning body: it turns its object about the local Z axis at <see cref="AngularVelocity"/>, slowed by

@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Finds, after every physics step, which colliders overlap which triggers, by testing each trigger's shape against

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>The host's uniform random source; seeded, so that two hosts with one seed agree.</summary>
 public sealed class HostRandom

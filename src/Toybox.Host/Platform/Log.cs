@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>The platform log: plain lines, kept for tests and passed to sinks (stdout in the desktop build).</summary>
 public sealed class Log

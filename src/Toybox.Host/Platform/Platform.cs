@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Kinds of platform the game can tell apart.</summary>
 public enum PlatformKind

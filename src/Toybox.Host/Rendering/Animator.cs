@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// An animation controller: triggers and booleans that behaviours set. What they do is content: scene code

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>One blend shape: per-vertex offsets of position and normal at full weight (100).</summary>
 public sealed class BlendShape(string name, Vector3[] deltaVertices, Vector3[]? deltaNormals = null)

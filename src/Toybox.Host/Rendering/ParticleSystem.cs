@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>One live particle.</summary>
 public struct Particle

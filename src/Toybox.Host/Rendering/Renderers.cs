@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Holds the mesh of an object. <see cref="Mesh"/> gives the object its own copy on first use.</summary>
 public sealed class MeshFilter : Part

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>An RGBA image (8 bits a channel, rows from the top).</summary>
 public sealed class Texture

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A running timed routine of a behaviour. It ends by itself, by <see cref="Stop"/>, or with its behaviour.</summary>
 public sealed class Routine

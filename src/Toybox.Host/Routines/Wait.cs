@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Something a routine yields to be resumed later. Yielding null waits one frame.</summary>
 public abstract class WaitInstruction

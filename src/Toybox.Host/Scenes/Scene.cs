@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A system that lives with a scene and steps with the physics clock (the physics world, particles).</summary>
 public interface ISceneSystem

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A scene that can be loaded: its name, its build index and the code that builds its content.</summary>
 public sealed record SceneEntry(string Name, int BuildIndex, Action<Scene> Build);

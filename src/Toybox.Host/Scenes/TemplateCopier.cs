@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Deep copy of an object tree: parts are copied field by field, references into the tree remapped.</summary>
 static class TemplateCopier

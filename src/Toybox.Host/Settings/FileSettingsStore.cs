@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Settings kept in a JSON file. Every change is written atomically (temporary file, then rename). A file

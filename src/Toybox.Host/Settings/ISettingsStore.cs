@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// The persistent store of integers (and a few texts) under string keys. A key never written reads 0.

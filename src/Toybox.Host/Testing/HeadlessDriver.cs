@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Drives a host without a window: fixed frame steps, a scripted pointer and keys, and seconds advanced

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>The host's clock: frame time, time since start, frame count. Advanced only by the frame loop.</summary>
 public sealed class FrameClock

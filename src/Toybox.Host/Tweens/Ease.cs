@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Ease curves. <see cref="Tween.DefaultEase"/> (OutQuad) applies when none is set.</summary>
 public enum Ease

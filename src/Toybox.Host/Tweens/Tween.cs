@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// The animation of one property over a duration, with a delay, an ease and a completion callback.

@@ -1,4 +1,4 @@
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// A tween animation placed on an object by scene content: <see cref="Make"/> builds the tween,

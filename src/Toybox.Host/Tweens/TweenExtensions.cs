@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>Which local axis a single-axis tween drives.</summary>
 public enum Axis { X, Y, Z }

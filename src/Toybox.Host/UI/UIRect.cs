@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A rectangle in canvas units: origin at the bottom left.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

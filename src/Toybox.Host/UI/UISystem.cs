@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Routes the pointer to UI widgets (before the toys see it) and answers which elements lie under a point.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Host;
+namespace Toybox.Engine;
 
 /// <summary>A list of handlers wired in content, called in order.</summary>
 public sealed class UIEvent

@@ -1,6 +1,6 @@
-using Toybox.Content.Kit;
+using Toybox.Content;
 
-namespace Toybox.Content.Tests.Kit;
+namespace Toybox.Content.Tests;
 
 public class ContentCacheTests
 {

@@ -1,7 +1,7 @@
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
+using Toybox.Content;
 
-namespace Toybox.Content.Tests.Kit;
+namespace Toybox.Content.Tests;
 
 public class SoundTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
+using Toybox.Content;
 
-namespace Toybox.Content.Tests.Kit;
+namespace Toybox.Content.Tests;
 
 public class SpriteTests
 {

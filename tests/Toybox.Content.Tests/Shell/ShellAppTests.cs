@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
+using Toybox.Content;
 
 namespace Toybox.Content.Tests;
 
@@ -14,7 +14,6 @@ sealed class FixtureToy(string name, string? unlockKey = null) : ISceneDefinitio
     public void Build(Scene scene)
     {
         ShellUI.UiStage(new SceneBuilder(scene), Palette.MintCalm);
-        ToyChrome.Add(scene);
     }
 }
 
@@ -32,11 +31,11 @@ sealed class ShellApp
         Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, Settings = Settings, Ads = ads ?? QuickAds, ScreenSize = new Vector2(540, 960) });
         Host.Scenes.Register(SceneCatalog.Loading, new LoadingScene().Build);
         Host.Scenes.Register(SceneCatalog.Selection, s => Cards = SelectionScene.Build(s, toys));
-        foreach (var t in toys) Host.Scenes.Register(t.Name, t.Build);
+        foreach (var t in toys) Host.Scenes.Register(t.Name, s => SceneCatalog.Build(t, s));
     }
 
     public HeadlessDriver Driver { get; }
-    public Toybox.Host.Host Host => Driver.Host;
+    public Host Host => Driver.Host;
     public MemorySettingsStore Settings { get; }
     public IReadOnlyList<MenuCard> Cards { get; private set; } = [];
     public string Scene => Host.ActiveScene.Name;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Game.Tests;
 
 public class AdManagerTests : ShellTest
 {
-    static List<string> AdLines(Toybox.Host.Host host) => host.Log.Lines.Where(l => l.StartsWith("[Zuno1")).ToList();
+    static List<string> AdLines(Host host) => host.Log.Lines.Where(l => l.StartsWith("[Zuno1")).ToList();
 
     [Fact]
     public void A_second_manager_sets_the_consent_flags_again_and_destroys_itself_at_once()

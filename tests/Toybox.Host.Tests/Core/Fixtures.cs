@@ -1,7 +1,7 @@
 using System.Collections;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Host.Tests;
+namespace Toybox.Engine.Tests;
 
 /// <summary>Records its lifecycle calls into a shared list.</summary>
 public sealed class Recorder : Behaviour

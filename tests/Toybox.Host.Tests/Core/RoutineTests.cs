@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Host.Tests;
+namespace Toybox.Engine.Tests;
 
 public class RoutineTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Host.Tests;
+namespace Toybox.Engine.Tests;
 
 public class SceneTests
 {

@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Host.Tests.Physics;
+namespace Toybox.Engine.Tests;
 
 /// <summary>Writes every physics event it hears as "Kind:Other".</summary>
 public sealed class EventRecorder : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Host.Tests.Physics;
+namespace Toybox.Engine.Tests;
 
 /// <summary>Small physics fixtures: a floor, boxes, spheres, a camera looking down +Z.</summary>
 static class PhysicsScenes

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Host.Tests.Rendering;
+namespace Toybox.Engine.Tests;
 
 public class MeshRecalculateTests
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -65,7 +64,6 @@ public sealed class StackingScene : ISceneDefinition
         for (int i = 0; i < Pieces.Length; i++) Piece(b, i, Pieces[i]);
         b.Object("StackManager").Add<StackManager>(out var manager);
         Controls(b, manager);
-        ToyChrome.Add(scene);
     }
 
     /// <summary>The play mat: the ground the pieces wait on, tagged "Ground"; its collider reaches past the view.</summary>

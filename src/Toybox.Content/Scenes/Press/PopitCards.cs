@@ -1,6 +1,5 @@
 using System.Numerics;
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -37,7 +36,7 @@ public static class PopitCards
     /// A silicone board in rainbow rows from the top, with a bubble in every cell that fits inside it; the grid is
     /// laid through the centre or beside it on each axis, whichever holds more bubbles.
     /// </summary>
-    static void Board(Kit.Painter p, Shape outline, Vector2 c, float cell, Color[] rows)
+    static void Board(Painter p, Shape outline, Vector2 c, float cell, Color[] rows)
     {
         p.Shadow(outline, new Vector2(0, 8), 8, Palette.Ink.WithAlpha(0.22f));
         var grid = new[] { 0f, cell / 2f }.SelectMany(x => new[] { 0f, cell / 2f }.Select(y => c + new Vector2(x, y)))
@@ -71,7 +70,7 @@ public static class PopitCards
     static float FirstLine(float origin, float min, float cell) => origin - cell * MathF.Ceiling((origin - min) / cell);
 
     /// <summary>A domed bubble: a soft shade around its foot, a rounded body and a glint.</summary>
-    static void Bubble(Kit.Painter p, Vector2 at, float r, Color color)
+    static void Bubble(Painter p, Vector2 at, float r, Color color)
     {
         p.Fill(Shape.Circle(at + new Vector2(0, 1.5f), r + 2f), color.Darker(0.22f).WithAlpha(0.5f));
         p.Fill(Shape.Circle(at, r), Paint.Radial(at - new Vector2(r * 0.35f, r * 0.4f), r * 1.5f, color.Lighter(0.45f), color.Darker(0.08f)));
@@ -79,7 +78,7 @@ public static class PopitCards
     }
 
     /// <summary>A curved arrow over the board's upper right, turning it over.</summary>
-    static void FlipArrow(Kit.Painter p, Vector2 c, float radius)
+    static void FlipArrow(Painter p, Vector2 c, float radius)
     {
         var ink = Palette.Ink.WithAlpha(0.6f);
         var arc = Shape.Ring(c, radius, 8).Intersect(Shape.Polygon([c, c + new Vector2(-40, -radius - 20), c + new Vector2(radius + 20, -radius - 20), c + new Vector2(radius + 20, 20)]));

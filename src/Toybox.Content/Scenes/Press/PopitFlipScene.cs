@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -42,7 +41,6 @@ public sealed class PopitFlipScene : ISceneDefinition
             a.baseObjectRB = stand.Get<RigidBody>();
         }).Get<Activity3Manager>();
         toggle.OnValueChanged.Add(_ => activity.RotateToyActivityObject());
-        ToyChrome.Add(scene);
     }
 
     /// <summary>The switch under the toy, on (upright) at the start, with its click and its label.</summary>

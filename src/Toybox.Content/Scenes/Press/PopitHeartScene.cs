@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -31,6 +30,5 @@ public sealed class PopitHeartScene : ISceneDefinition
         pop.Add<PopitPressManager1>(m => { m.counter = parts.Bubbles.Count; m.popitSound = pop.Get<AudioSource>(); m.clips = Sounds.Pops; });
         var fanfare = b.Object("Turn sound").Sound(Sounds.Get("cheer2"), 0.7f).Get<AudioSource>();
         b.Object("Activity2 manager").Add<Activity2Manager>(a => { a.Activity2Object = parts.Board; a.rotateSound = fanfare; });
-        ToyChrome.Add(scene);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -41,6 +40,5 @@ public sealed class PopitSquareScene : ISceneDefinition
 
         var pop = b.Object("Popit press manager").Sound(null);
         pop.Add<PopitPressManager>(m => { m.counter = parts.Bubbles.Count; m.clips = Sounds.Pops; m.popitSound = pop.Get<AudioSource>(); });
-        ToyChrome.Add(scene);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 using static Toybox.Content.SpinStage;
 
 namespace Toybox.Content;
@@ -47,7 +46,6 @@ public sealed class FidgetCubeScene : ISceneDefinition
         b.Object("horizontal swipes").Add<BaseRotationOnXYSwipe>(out var turn, s => Wire(s, cube, speed, vertical: false));
         LockSwitch(ui, panel, 40, () => { tumble.LockUnLock(); turn.LockUnLock(); });
 
-        ToyChrome.Add(scene);
     }
 
     static void Wire(BaseRotationOnXYSwipe s, RigidBody cube, UISlider speed, bool vertical)

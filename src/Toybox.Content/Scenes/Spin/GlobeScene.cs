@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 using static Toybox.Content.SpinStage;
 
 namespace Toybox.Content;
@@ -50,7 +49,6 @@ public sealed class GlobeScene : ISceneDefinition
 
         var (ui, panel) = Controls(b, 230, "Swipe left or right to spin the globe");
         LockSwitch(ui, panel, 40, spin.LockUnLock);
-        ToyChrome.Add(scene);
     }
 
     /// <summary>The foot, the stem and the tilted meridian ring with its pole pins, around the globe's centre.</summary>

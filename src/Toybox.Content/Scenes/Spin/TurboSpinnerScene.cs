@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 using static Toybox.Content.SpinStage;
 
 namespace Toybox.Content;
@@ -60,7 +59,6 @@ public sealed class TurboSpinnerScene : ISceneDefinition
         ui.Button("UnLock", Sprites.Button(Palette.On), size, () => { spin.UnLock(); Show(false); }, Anchor.Bottom, new Vector2(0, 30), panel, "Unlock");
         ui.Button("LockUnLock", Sprites.Button(Palette.Lavender), size, () => { spin.LockUnLock(); Show(!locked); }, Anchor.Bottom, new Vector2(310, 30), panel, "Stop");
 
-        ToyChrome.Add(scene);
     }
 
     /// <summary>A three-lobed spinner: a rounded trefoil body, a bearing ring and weight in each lobe, the centre cap.</summary>

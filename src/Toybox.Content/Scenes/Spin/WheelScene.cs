@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 using static Toybox.Content.SpinStage;
 
 namespace Toybox.Content;
@@ -52,7 +51,6 @@ public sealed class WheelScene : ISceneDefinition
 
         var (ui, panel) = Controls(b, 230, "Swipe up or down to roll the wheel");
         LockSwitch(ui, panel, 40, roll.LockUnLock);
-        ToyChrome.Add(scene);
     }
 
     /// <summary>Tyre, rim, eight spokes and the hub, the axle along x.</summary>

@@ -1,5 +1,5 @@
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Toybox.Content.Kit;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -33,7 +32,6 @@ public static class SquishStage
         stage.Camera.AddPart<SquishyRaycaster>(r => r.squishyLayerMask = Mask);
         var sound = b.Object("Squish sound").Sound(Sounds.Get("squish"), volume: 0.8f, pitchVariation: 0.06f);
         sound.Add<SquishOnPress>(s => { s.Squish = sound.Get<AudioSource>(); s.Mask = Mask; });
-        ToyChrome.Add(scene);
         return b;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Toybox.Content.Kit;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content;
 
@@ -60,14 +59,14 @@ public static class SquishyShapes
     public static Texture BunFace() => ContentCache.Shared.Get("texture.squish.bunFace", () =>
     {
         const int size = 1024;
-        var p = new Kit.Painter(size, size);
+        var p = new Painter(size, size);
         var dough = Color.Hex("#FFCB9A");
         p.Background(Paint.Radial(new Vector2(size / 2f, size * 0.4f), size * 0.55f, dough.Lighter(0.12f), dough));
         Face(p, new Vector2(size / 2f, size / 2f + 30f), 120f);
         return p.ToTexture("squishyBunFace");
     });
 
-    static void Face(Kit.Painter p, Vector2 c, float s)
+    static void Face(Painter p, Vector2 c, float s)
     {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

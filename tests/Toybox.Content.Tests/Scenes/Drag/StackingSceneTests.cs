@@ -1,6 +1,6 @@
 using System.Numerics;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
 namespace Toybox.Content.Tests;
 
@@ -18,7 +18,7 @@ sealed class StackerPlay
     }
 
     public HeadlessDriver Driver { get; }
-    public Toybox.Host.Host Host => Driver.Host;
+    public Host Host => Driver.Host;
     public Scene Scene => Host.ActiveScene;
     public List<StackItem> Pieces { get; }
     public Transform Camera => Host.MainCamera!.Transform;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Content.Tests.Scenes.Press;
+namespace Toybox.Content.Tests;
 
 public class PopitScenesTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Drag;
+namespace Toybox.Game.Tests;
 
 /// <summary>
 /// A small stacking scene laid out like the real one: a camera on the -x side looking along +x at the plane x = 0,
@@ -24,7 +24,7 @@ sealed class StackFixture
     public SceneObject Ground { get; private set; } = null!;
     public List<StackItem> Pieces { get; } = new();
 
-    Host.Host Host => Driver.Host;
+    Host Host => Driver.Host;
     public Scene Scene => Host.ActiveScene;
     public Log Log => Host.Log;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Toybox.Host;
-using static Toybox.Game.Tests.Toys.Drag.StackFixture;
+using Toybox.Engine;
+using static Toybox.Game.Tests.StackFixture;
 
-namespace Toybox.Game.Tests.Toys.Drag;
+namespace Toybox.Game.Tests;
 
 public class StackItemTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Press;
+namespace Toybox.Game.Tests;
 
 public class BoardTurnTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Press;
+namespace Toybox.Game.Tests;
 
 /// <summary>
 /// A tiny pop-it scene: a camera looking along +Z at a board of bubbles standing in the XY plane. Each bubble's

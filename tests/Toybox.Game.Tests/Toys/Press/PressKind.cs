@@ -1,7 +1,7 @@
 using Toybox.Game;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Press;
+namespace Toybox.Game.Tests;
 
 /// <summary>One of the three press managers behind one face, so that a table of cases can run each.</summary>
 sealed class PressKind

@@ -1,6 +1,6 @@
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Press;
+namespace Toybox.Game.Tests;
 
 public class RegistrationTests
 {

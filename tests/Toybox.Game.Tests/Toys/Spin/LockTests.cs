@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Game.Tests.Toys.Spin;
+namespace Toybox.Game.Tests;
 
 /// <summary>Lock, UnLock and LockUnLock: refused presses, pending swipes under a lock, and the stop as the lock flips.</summary>
 public class LockTests

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Spin;
+namespace Toybox.Game.Tests;
 
 /// <summary>The speed slider of the XY members, the two loudness rules, where the swipe sound comes from, and the "ySwipe" log.</summary>
 public class SpeedAndSoundTests

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Spin;
+namespace Toybox.Game.Tests;
 
 /// <summary>The members of the swipe-spun family.</summary>
 public enum Member { X, Y, XY, XY1 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Game.Tests.Toys.Spin;
+namespace Toybox.Game.Tests;
 
 /// <summary>Which way a long swipe spins the base, how hard, and in what order the axes act.</summary>
 public class SwipeDirectionTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Toybox.Game.Tests.Toys.Spin;
+namespace Toybox.Game.Tests;
 
 /// <summary>What counts as a spin, a stop or nothing: swipe length against <c>distance</c>, taps, presses off the base.</summary>
 public class SwipeThresholdTests

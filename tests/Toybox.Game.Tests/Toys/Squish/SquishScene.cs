@@ -1,7 +1,7 @@
 using System.Numerics;
-using Toybox.Host;
+using Toybox.Engine;
 
-namespace Toybox.Game.Tests.Toys.Squish;
+namespace Toybox.Game.Tests;
 
 /// <summary>Small squishy fixtures: a camera at z = -10 with the raycaster, and ball-shaped toys on the squishy layer.</summary>
 static class SquishScene

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Toybox.Engine;
+
+/// <summary>Rigid bodies and colliders joining, changing and leaving the world.</summary>
+public sealed partial class PhysicsWorld
+{
+    internal void Add(RigidBody b)
+    {
+        if (!_bodies.Contains(b)) _bodies.Add(b);
+        Refresh(b);
+    }
+
+    internal void Remove(RigidBody b)
+    {
+        _bodies.Remove(b);
+        DestroyNative(b);
+        b.World = null;
+        RefreshCollidersUnder(b.Object);
+    }
+
+    internal void Refresh(RigidBody b)
+    {
+        if (b.World != this) return;
+        bool wanted = !b.IsDestroyed && b.Object.ActiveInHierarchy;
+        if (wanted && b.Native is null) CreateNative(b);
+        else if (!wanted && b.Native is not null) DestroyNative(b);
+        else return;
+        RefreshCollidersUnder(b.Object);
+    }
+
+    void CreateNative(RigidBody b)
+    {
+        var n = _world.CreateRigidBody();
+        n.Tag = b;
+        var t = b.Transform;
+        var p = t.Position; var r = t.Rotation;
+        n.Position = p.ToJ();
+        n.Orientation = r.ToJ();
+        n.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        n.AffectedByGravity = b.UseGravity;
+        n.DeactivationThreshold = (SleepSpeed, SleepSpeed);
+        if (!b.IsKinematic)
+        {
+            n.Velocity = b.StoredVelocity.ToJ();
+            n.AngularVelocity = b.ClampSpin(b.StoredAngularVelocity).ToJ();
+        }
+        n.BeginCollide += _onBegin;
+        n.EndCollide += _onEnd;
+        b.Native = n;
+        b.SeenVersion = t.PoseVersion;
+        b.BuiltScale = t.LossyScale;
+        b.LastWrittenPosition = p;
+        b.LastWrittenRotation = r;
+        b.DampingFor = -1f;
+        ApplyMass(b);
+    }
+
+    void DestroyNative(RigidBody b)
+    {
+        if (b.Native is not { } n) return;
+        b.Remember();
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Owner == b) Detach(_colliders[i]);
+        b.Native = null;
+        b.KinematicDriven = false;
+        if (!_disposed) _world.Remove(n);
+    }
+
+    internal void ApplyMass(RigidBody b)
+    {
+        if (b.Native is not { } n) return;
+        if (b.FreezeRotation) n.SetMassInertia(JSymmetricMatrix.Zero, 1f / b.Mass, true);
+        else n.SetMassInertia(b.Mass);
+    }
+
+    internal void MotionChanged(RigidBody b)
+    {
+        if (b.Native is not { } n) return;
+        n.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        n.Velocity = default;
+        n.AngularVelocity = default;
+        n.AffectedByGravity = b.UseGravity;
+        b.ForgetVelocity();
+        b.KinematicDriven = false;
+        b.HasPending = false;
+        b.PendingAcceleration = b.PendingTorque = b.PendingAngularAcceleration = Vector3.Zero;
+        // A body turning dynamic starts from where its transform is.
+        var t = b.Transform;
+        if (t.PoseVersion != b.SeenVersion)
+        {
+            n.Position = t.Position.ToJ();
+            n.Orientation = t.Rotation.ToJ();
+            b.SeenVersion = t.PoseVersion;
+        }
+        b.LastWrittenPosition = n.Position.ToN();
+        b.LastWrittenRotation = n.Orientation.ToN();
+        ApplyMass(b);
+        n.SetActivationState(true);
+    }
+
+    void RebuildShapesOf(RigidBody b)
+    {
+        b.BuiltScale = b.Transform.LossyScale;
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].Owner == b) Rebuild(_colliders[i]);
+    }
+
+    internal void Add(RigidBody2D b) { if (!_bodies2D.Contains(b)) _bodies2D.Add(b); }
+
+    internal void Remove(RigidBody2D b) { _bodies2D.Remove(b); b.World = null; }
+
+    internal void Add(Collider c)
+    {
+        if (!_colliders.Contains(c)) { _colliders.Add(c); c.Order = ++_order; }
+        Refresh(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        Detach(c);
+        _colliders.Remove(c);
+        c.World = null;
+    }
+
+    /// <summary>Puts a collider where it belongs now: on its nearest body, static on its own, or out of the world.</summary>
+    internal void Refresh(Collider c)
+    {
+        if (c.World != this) return;
+        if (!c.Wanted) { Detach(c); return; }
+        var owner = FindOwner(c);
+        if (c.Shape is not null && c.Owner == owner) return;
+        Detach(c);
+        Attach(c, owner);
+    }
+
+    /// <summary>A collider's size, centre or kind changed: its shape is built anew.</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (c.World != this) return;
+        Detach(c);
+        Refresh(c);
+    }
+
+    /// <summary>Re-homes a collider moved under another body (or out from under its own); true when it did.</summary>
+    internal bool CheckOwner(Collider c)
+    {
+        if (c.World != this || c.Transform.PoseVersion == c.SeenVersion || c.Owner?.Object == c.Object) return false;
+        if (!c.Wanted || FindOwner(c) == c.Owner) return false;
+        Refresh(c);
+        return true;
+    }
+
+    RigidBody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetPart<RigidBody>() is { } body)
+                return body.Native is not null && body.World == this ? body : null;
+        return null;
+    }
+
+    void RefreshCollidersUnder(SceneObject root)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (IsUnder(c.Transform, root.Transform) || c.Owner?.Object == root) Refresh(c);
+        }
+    }
+
+    static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    void Attach(Collider c, RigidBody? owner)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var inner = c.CreateShape(scale, out var turn);
+        JBody holder;
+        Vector3 offset;
+        Quaternion rotation;
+        if (owner is not null)
+        {
+            holder = owner.Native!;
+            (offset, rotation) = Placement(c, owner, turn);
+        }
+        else
+        {
+            holder = _world.CreateRigidBody();
+            holder.Tag = c;
+            holder.MotionType = MotionType.Static;
+            holder.Position = t.Position.ToJ();
+            holder.Orientation = t.Rotation.ToJ();
+            holder.BeginCollide += _onBegin;
+            holder.EndCollide += _onEnd;
+            offset = c.Center * scale;
+            rotation = turn;
+        }
+        RigidBodyShape shape = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f
+            ? inner
+            : new ColliderOffsetShape(c, inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
+        holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Holder = holder;
+        c.Owner = owner;
+        c.SeenVersion = t.PoseVersion;
+        c.BuiltScale = scale;
+        c.PlacedOffset = offset;
+        c.PlacedRotation = rotation;
+        c.PlacedTurn = turn;
+        _byShape[shape.ShapeId] = c;
+        if (c.IsTrigger) { _triggers.Add(c); UpdateFilter(); }
+        if (owner is not null) ApplyMass(owner);
+    }
+
+    /// <summary>Where a collider's shape sits in its body's frame.</summary>
+    static (Vector3 offset, Quaternion rotation) Placement(Collider c, RigidBody owner, Quaternion turn)
+    {
+        var bt = owner.Transform;
+        var ct = c.Transform;
+        var inverse = Quaternion.Conjugate(bt.Rotation);
+        var offset = Vector3.Transform(ct.TransformPoint(c.Center) - bt.Position, inverse);
+        var rotation = Quaternion.Normalize(inverse * ct.Rotation * turn);
+        return (offset, rotation);
+    }
+
+    static bool SamePlacement(Collider c, RigidBody owner)
+    {
+        var (offset, rotation) = Placement(c, owner, c.PlacedTurn);
+        return Vector3.DistanceSquared(offset, c.PlacedOffset) < 1e-10f && MathF.Abs(Quaternion.Dot(rotation, c.PlacedRotation)) > 1f - 1e-6f;
+    }
+
+    void Detach(Collider c)
+    {
+        if (c.Shape is not { } shape) return;
+        var holder = c.Holder!;
+        var owner = c.Owner;
+        _contacts.RemoveShape(shape.ShapeId);
+        _byShape.Remove(shape.ShapeId);
+        if (c.IsTrigger || _triggers.Count > 0) { _triggers.Remove(c); UpdateFilter(); }
+        c.Shape = null;
+        c.Holder = null;
+        c.Owner = null;
+        if (_disposed) return;
+        if (owner is null) _world.Remove(holder);
+        else
+        {
+            holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ApplyMass(owner);
+        }
+    }
+
+    void UpdateFilter() => _world.NarrowPhaseFilter = _triggers.Count > 0 ? _triggerFilter : _defaultFilter;
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Toybox.Engine;
+
+/// <summary>The fixed step and the pose sync both ways between transforms and bodies.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <inheritdoc/>
+    public void FixedStep(float dt)
+    {
+        if (_disposed || !(dt > 0f)) return;
+        MigrateStrangers();
+        SyncFromTransforms(dt, forStep: true);
+        ApplyPending(dt);
+        _world.Step(dt, false);
+        AfterStep();
+        if (_triggers.Count > 0) _triggers.Update(_world.DynamicTree);
+        _contacts.Deliver();
+        _triggers.Deliver();
+        for (int i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
+    }
+
+    /// <summary>Brings code moves of transforms into the bodies before a query (kinematic bodies follow at the next step).</summary>
+    void SyncForQuery() => SyncFromTransforms(0f, forStep: false);
+
+    void SyncFromTransforms(float dt, bool forStep)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Native is not { } n) continue;
+            var t = b.Transform;
+            bool moved = t.PoseVersion != b.SeenVersion;
+            if (b.IsKinematic)
+            {
+                if (forStep) FollowKinematic(b, n, moved, dt);
+                continue;
+            }
+            if (moved)
+            {
+                b.SeenVersion = t.PoseVersion;
+                if (ScaleChanged(t, b.BuiltScale)) RebuildShapesOf(b);
+                var p = t.Position; var r = t.Rotation;
+                n.Position = p.ToJ();
+                n.Orientation = r.ToJ();
+                b.LastWrittenPosition = p; b.LastWrittenRotation = r;
+            }
+            if (forStep && (b.MoveTarget is not null || b.TurnTarget is not null))
+            {
+                if (b.MoveTarget is { } mp) n.Position = mp.ToJ();
+                if (b.TurnTarget is { } mr) n.Orientation = mr.ToJ();
+                b.MoveTarget = null; b.TurnTarget = null;
+            }
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Shape is null || c.Holder is not { } holder) continue;
+            var t = c.Transform;
+            if (t.PoseVersion == c.SeenVersion) continue;
+            if (CheckOwner(c)) continue;
+            if (c.Owner is { } owner)
+            {
+                // Colliders on the body's own object move with it; a child's place on the body may have changed.
+                if (c.Object == owner.Object) { c.SeenVersion = t.PoseVersion; continue; }
+                if (owner.IsKinematic && !forStep) continue;
+                c.SeenVersion = t.PoseVersion;
+                if (ScaleChanged(t, c.BuiltScale) || !SamePlacement(c, owner)) Rebuild(c);
+                continue;
+            }
+            c.SeenVersion = t.PoseVersion;
+            if (ScaleChanged(t, c.BuiltScale)) { Rebuild(c); continue; }
+            holder.Position = t.Position.ToJ();
+            holder.Orientation = t.Rotation.ToJ();
+        }
+    }
+
+    void FollowKinematic(RigidBody b, JBody n, bool moved, float dt)
+    {
+        var t = b.Transform;
+        Vector3? toPosition = b.MoveTarget;
+        Quaternion? toRotation = b.TurnTarget;
+        b.DrivenByMove = toPosition is not null || toRotation is not null;
+        if (moved)
+        {
+            b.SeenVersion = t.PoseVersion;
+            if (ScaleChanged(t, b.BuiltScale)) RebuildShapesOf(b);
+            toPosition ??= t.Position;
+            toRotation ??= t.Rotation;
+        }
+        b.MoveTarget = null; b.TurnTarget = null;
+        if (toPosition is null && toRotation is null)
+        {
+            if (b.KinematicDriven) { n.Velocity = default; n.AngularVelocity = default; b.KinematicDriven = false; }
+            return;
+        }
+        var from = n.Position.ToN();
+        var turn = n.Orientation.ToN();
+        var v = toPosition is { } p ? (p - from) / dt : Vector3.Zero;
+        var w = toRotation is { } r ? PhysicsMath.AngularVelocityBetween(turn, r, dt) : Vector3.Zero;
+        n.Velocity = v.ToJ();
+        n.AngularVelocity = w.ToJ();
+        b.KinematicDriven = true;
+    }
+
+    void ApplyPending(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Native is not { } n) continue;
+            if (b.DampingFor != dt)
+            {
+                n.Damping = (PhysicsMath.StepDamping(b.Drag, dt), PhysicsMath.StepDamping(b.AngularDrag, dt));
+                b.DampingFor = dt;
+            }
+            if (!b.HasPending) continue;
+            b.HasPending = false;
+            if (!b.IsKinematic)
+            {
+                var dv = b.PendingAcceleration * dt;
+                var dw = (b.InverseInertiaTimes(b.PendingTorque) + b.PendingAngularAcceleration) * dt;
+                if (dv != Vector3.Zero) n.Velocity = (n.Velocity.ToN() + dv).ToJ();
+                if (dw != Vector3.Zero) n.AngularVelocity = b.ClampSpin(n.AngularVelocity.ToN() + dw).ToJ();
+            }
+            b.PendingAcceleration = b.PendingTorque = b.PendingAngularAcceleration = Vector3.Zero;
+        }
+    }
+
+    static bool IsStill(Jitter2.Dynamics.RigidBody n) => n.Velocity.LengthSquared() < 1e-8f && n.AngularVelocity.LengthSquared() < 1e-8f;
+
+    void AfterStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Native is not { } n) continue;
+            bool woken = b.WakeRequested;
+            // The solver puts a body to sleep a step after it is asked; until then a still body still counts as asleep.
+            b.SleepRequested = b.SleepRequested && !woken && n.IsActive && IsStill(n);
+            b.WakeRequested = false;
+            if (b.IsKinematic)
+            {
+                if (b.DrivenByMove) WriteBack(b, n);
+                continue;
+            }
+            if (!n.IsActive)
+            {
+                // A body woken in the very step its rest timer ran out is still put to sleep by the solver,
+                // velocity and all; wake it again so the push is not lost.
+                if (woken) { n.SetActivationState(true); b.WakeRequested = true; }
+                continue;
+            }
+            var w = n.AngularVelocity.ToN();
+            var clamped = b.ClampSpin(w);
+            if (clamped != w) n.AngularVelocity = clamped.ToJ();
+            WriteBack(b, n);
+        }
+        // The writes above moved child colliders' transforms with their bodies; that is no code move.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Owner is { } o && !o.IsKinematic) c.SeenVersion = c.Transform.PoseVersion;
+        }
+    }
+
+    void WriteBack(RigidBody b, JBody n)
+    {
+        var p = n.Position.ToN();
+        var r = n.Orientation.ToN();
+        if (!PhysicsMath.IsFinite(p) || !PhysicsMath.IsFinite(r))
+        {
+            _scene.Host.Log.Write($"{b}: the simulation gave a non-finite pose; the body is put back at {b.LastWrittenPosition} and stopped");
+            n.Position = b.LastWrittenPosition.ToJ();
+            n.Orientation = b.LastWrittenRotation.ToJ();
+            n.Velocity = default;
+            n.AngularVelocity = default;
+            return;
+        }
+        if (p == b.LastWrittenPosition && r == b.LastWrittenRotation && b.SeenVersion == b.Transform.PoseVersion) return;
+        b.Transform.SetPositionAndRotation(p, r);
+        b.LastWrittenPosition = p;
+        b.LastWrittenRotation = r;
+        b.SeenVersion = b.Transform.PoseVersion;
+    }
+
+    static bool ScaleChanged(Transform t, Vector3 built) => Vector3.DistanceSquared(t.LossyScale, built) > 1e-10f;
+
+    /// <summary>Keeps the world when a scene object moved to another scene (kept alive across loads).</summary>
+    void MigrateStrangers()
+    {
+        for (int i = _bodies.Count - 1; i >= 0 && i < _bodies.Count; i--)
+        {
+            var b = _bodies[i];
+            if (b.Object.Scene == _scene) continue;
+            Remove(b);
+            var target = b.Object.Scene.Physics();
+            b.World = target;
+            target.Add(b);
+        }
+        for (int i = _colliders.Count - 1; i >= 0 && i < _colliders.Count; i--)
+        {
+            var c = _colliders[i];
+            if (c.Object.Scene == _scene) continue;
+            Remove(c);
+            var target = c.Object.Scene.Physics();
+            c.World = target;
+            target.Add(c);
+        }
+        for (int i = _bodies2D.Count - 1; i >= 0 && i < _bodies2D.Count; i--)
+        {
+            var b = _bodies2D[i];
+            if (b.Object.Scene == _scene) continue;
+            Remove(b);
+            var target = b.Object.Scene.Physics();
+            b.World = target;
+            target.Add(b);
+        }
+    }
+}

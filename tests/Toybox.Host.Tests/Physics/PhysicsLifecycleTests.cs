@@ -1,0 +1,148 @@
+using System.Numerics;
+using Toybox.Engine;
+
+namespace Toybox.Engine.Tests;
+
+public class PhysicsLifecycleTests
+{
+    [Fact]
+    public void A_collider_added_before_its_body_or_under_it_later_belongs_to_the_body()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject parent = null!, child = null!;
+        d.Load(s =>
+        {
+            s.Physics().Gravity = Vector3.Zero;
+            parent = s.CreateObject("Parent");
+            parent.AddPart<BoxCollider>();
+            child = s.CreateObject("Child");
+            child.Transform.Position = new Vector3(3, 0, 0);
+            child.AddPart<SphereCollider>();
+        });
+        var world = d.Host.ActiveScene.Physics();
+        Assert.Null(parent.GetPart<BoxCollider>()!.AttachedBody);
+        var body = parent.AddPart<RigidBody>();
+        Assert.Same(body, parent.GetPart<BoxCollider>()!.AttachedBody);
+        child.Transform.SetParent(parent.Transform);
+        d.Step();
+        Assert.Same(body, child.GetPart<SphereCollider>()!.AttachedBody);
+        body.Velocity = new Vector3(0, 1, 0);
+        d.Advance(1f);
+        Assert.True(world.Raycast(new Ray(new Vector3(3, -5, 0), Vector3.UnitY), out var hit));
+        Assert.Same(parent, hit.BodyObject);
+        Assert.Equal(1f, child.Transform.Position.Y, 1);
+        d.Host.Lifecycle.DestroyPart(body);
+        Assert.Null(child.GetPart<SphereCollider>()!.AttachedBody);
+    }
+
+    [Fact]
+    public void A_child_collider_moved_by_code_moves_its_shape_on_the_body()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject child = null!;
+        d.Load(s =>
+        {
+            s.Physics().Gravity = Vector3.Zero;
+            var p = s.CreateObject("Parent");
+            p.AddPart<RigidBody>();
+            child = s.CreateObject("Arm", p.Transform);
+            child.AddPart<BoxCollider>();
+        });
+        var world = d.Host.ActiveScene.Physics();
+        child.Transform.LocalPosition = new Vector3(0, 0, 4);
+        child.Transform.LocalScale = new Vector3(2, 2, 2);
+        d.Step();
+        Assert.True(world.Raycast(new Ray(new Vector3(0, 5, 4), -Vector3.UnitY), out var hit));
+        Assert.Equal("Arm", hit.Object.Name);
+        Assert.Equal(4f, hit.Distance, 3);   // the box is 2 high now
+    }
+
+    [Fact]
+    public void A_static_collider_tweened_by_code_is_hit_where_it_is_now()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject wall = null!;
+        d.Load(s => wall = PhysicsScenes.Box(s, "Wall", Vector3.Zero, body: false));
+        var world = d.Host.ActiveScene.Physics();
+        wall.Transform.TweenPosition(new Vector3(5, 0, 0), 0.5f);
+        d.Advance(0.6f);
+        Assert.False(world.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out _));
+        Assert.True(world.Raycast(new Ray(new Vector3(5, 5, 0), -Vector3.UnitY), out _));
+    }
+
+    [Fact]
+    public void A_template_copy_gets_its_own_bodies_and_shapes()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject template = null!;
+        d.Load(s =>
+        {
+            PhysicsScenes.Floor(s);
+            template = PhysicsScenes.Box(s, "Cube", new Vector3(0, 1, 0), 0.5f);
+        });
+        var scene = d.Host.ActiveScene;
+        var copies = Enumerable.Range(0, 3).Select(i =>
+        {
+            var c = scene.Copy(template);
+            c.Transform.Position = new Vector3(2 + i, 2, 0);
+            return c;
+        }).ToList();
+        d.Advance(2f);
+        foreach (var c in copies.Append(template))
+        {
+            Assert.InRange(c.Transform.Position.Y, 0.2f, 0.3f);
+            Assert.Same(c.GetPart<RigidBody>(), c.GetPart<BoxCollider>()!.AttachedBody);
+        }
+        Assert.Equal(4, scene.Physics().Bodies.Count);
+    }
+
+    [Fact]
+    public void A_body_kept_alive_across_a_scene_load_keeps_simulating_in_the_keep_alive_scene()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject keeper = null!;
+        d.Load(s =>
+        {
+            keeper = PhysicsScenes.Box(s, "Keeper", new Vector3(0, 10, 0));
+            keeper.KeepAlive();
+        }, "First");
+        d.Step(10);
+        float y = keeper.Transform.Position.Y;
+        d.Load(s => PhysicsScenes.Floor(s), "Second");
+        d.Step(10);
+        Assert.True(keeper.Transform.Position.Y < y - 0.1f);
+        Assert.Contains(keeper.GetPart<RigidBody>()!, d.Host.Scenes.KeepAliveScene.Physics().Bodies);
+    }
+
+    [Fact]
+    public void A_resting_body_leaves_its_transform_unchanged()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject box = null!;
+        d.Load(s => { PhysicsScenes.Floor(s); box = PhysicsScenes.Box(s, "Box", new Vector3(0, 0.5f, 0)); });
+        d.Advance(3f);   // settles and falls asleep
+        Assert.True(box.GetPart<RigidBody>()!.IsSleeping);
+        box.Transform.HasChanged = false;
+        d.Advance(0.5f);
+        Assert.False(box.Transform.HasChanged);
+    }
+
+    [Fact]
+    public void A_2d_body_spins_its_object_about_z_and_slows_by_its_drag()
+    {
+        var d = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true }, frame: 0.02f);
+        RigidBody2D spinner = null!;
+        d.Load(s => spinner = s.CreateObject("Spinner").AddPart<RigidBody2D>(b => { b.Inertia = 2f; b.AngularDrag = 0f; }));
+        spinner.AddTorque(150f);   // 150 N·m through inertia 2 for one 0.02 s step: 1.5 rad/s
+        d.Step();
+        Assert.Equal(1.5f * 180f / MathF.PI, spinner.AngularVelocity, 2);
+        d.Step(9);
+        float degrees = spinner.AngularVelocity * 0.02f * 10;
+        Assert.Equal(degrees, spinner.Transform.LocalEulerAngles.Z, 1);
+        spinner.AngularDrag = 2f;
+        d.Step(50);
+        Assert.InRange(spinner.AngularVelocity, 1f, 86f * MathF.Exp(-2f) + 1f);
+        spinner.AddTorque(-10f, ForceMode.VelocityChange);
+        Assert.InRange(spinner.AngularVelocity, 0f, 76f);
+    }
+}
