@@ -7,7 +7,7 @@ namespace Toybox.Content;
 /// most come in several takes ("pop1".."pop5", "click1".."click3", "squeak1".."squeak3") so that repeated taps
 /// are never machine-identical; loops ("spinWhine", "swipe", "ratchet", "water", "slide") join seamlessly.
 /// </summary>
-public static class Sounds
+public static partial class Sounds
 {
     /// <summary>Takes of the pop.</summary>
     public const int PopTakes = 5;
@@ -24,13 +24,15 @@ public static class Sounds
 
     static readonly string[] NoteNames = ["C", "D", "E", "F", "G", "A", "B", "C"];
 
+    static readonly HashSet<string> LoopNames = ["spinWhine", "swipe", "ratchet", "water", "slide"];
+
     static readonly Dictionary<string, Func<AudioClip>> Recipes = BuildRecipes();
 
     /// <summary>Every sound name, in catalogue order.</summary>
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
 
     /// <summary>Names of the looping sounds.</summary>
-    public static readonly IReadOnlySet<string> Loops = new HashSet<string> { "spinWhine", "swipe", "ratchet", "water", "slide" };
+    public static IReadOnlySet<string> Loops => LoopNames;
 
     /// <summary>The clip of a name, built on first use.</summary>
     public static AudioClip Get(string name) =>
@@ -85,8 +87,40 @@ public static class Sounds
         r["crocSnap"] = () => Mastering.OneShot("crocSnap", CrocSnap());
         r["cheer1"] = () => Mastering.OneShot("cheer1", Crowd(), fadeIn: 0.05f, fadeOut: 0.4f);
         r["cheer2"] = () => Mastering.OneShot("cheer2", Fanfare(), fadeOut: 0.25f);
+        AddFamilyRecipes(r, LoopNames);
         return r;
     }
+
+    /// <summary>
+    /// Each toy family's own sounds, written in its own file <c>Sounds.&lt;Family&gt;.cs</c>: each adds its recipes
+    /// (and the names of its loops) here, so that families never edit one another's lines.
+    /// </summary>
+    static void AddFamilyRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops)
+    {
+        AddTrayRecipes(r, loops);
+        AddBurstRecipes(r, loops);
+        AddDragRecipes(r, loops);
+        AddPadRecipes(r, loops);
+        AddMusicRecipes(r, loops);
+        AddStretchRecipes(r, loops);
+        AddSpinnerRecipes(r, loops);
+        AddPromoRecipes(r, loops);
+        AddButtonRecipes(r, loops);
+        AddSwitchRecipes(r, loops);
+        AddFeelRecipes(r, loops);
+    }
+
+    static partial void AddTrayRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddBurstRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddDragRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddPadRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddMusicRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddStretchRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddSpinnerRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddPromoRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddButtonRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddSwitchRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
+    static partial void AddFeelRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops);
 
     // ---- Recipes -------------------------------------------------------------------------------------------
 
