@@ -22,7 +22,7 @@ public sealed class TurboSpinnerScene : ISceneDefinition
     public int Order => 133;
 
     /// <inheritdoc/>
-    public ToyCard Card => new("Turbo Spinner", () => Sprites.Card(ToyArt.Spinner), "TurboSpinnerUnlocked");
+    public ToyCard Card => new("Turbo Spinner", SpinCards.Spinner, "TurboSpinnerUnlocked");
 
     /// <inheritdoc/>
     public void Build(Scene scene)
