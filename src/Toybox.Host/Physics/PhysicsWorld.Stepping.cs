@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         if (_disposed || !(dt > 0f)) return;
         MigrateStrangers();
         SyncFromTransforms(dt, forStep: true);
+        StepJoints(dt);
         ApplyPending(dt);
         _world.Step(dt, false);
         AfterStep();
