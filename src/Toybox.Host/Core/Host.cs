@@ -110,6 +110,7 @@ public sealed class Host
     {
         SampleInput(dt);
         RoutePointer();
+        FirstFrames();
         FixedSteps();
         FirstFrames();
         Frames();
@@ -139,8 +140,10 @@ public sealed class Host
         foreach (var h in _hooks) h.RoutePointer(this);
     }
 
-    /// <summary>3. Fixed physics steps of <see cref="FrameClock.FixedDeltaTime"/> for the accumulated time (at most
-    /// <see cref="MaxFixedStepsPerFrame"/>), each followed by its contact and trigger events.</summary>
+    /// <summary>4. Fixed physics steps of <see cref="FrameClock.FixedDeltaTime"/> for the accumulated time (at most
+    /// <see cref="MaxFixedStepsPerFrame"/>), each followed by its contact and trigger events. Before each step, the
+    /// "before first frame" steps of behaviours that the previous step's events created, so that no event reaches a
+    /// behaviour before its first-frame step.</summary>
     void FixedSteps()
     {
         _fixedAccumulator += Time.DeltaTime;
@@ -150,43 +153,46 @@ public sealed class Host
         {
             _fixedAccumulator -= fixedDt;
             if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
+            FirstFrames();
             FixedStep(Scenes.KeepAliveScene, fixedDt);
             FixedStep(Scenes.Active, fixedDt);
         }
     }
 
-    /// <summary>4. "Before first frame" steps of behaviours created since the last frame.</summary>
+    /// <summary>3 and 5. "Before first frame" steps of behaviours created since the last frame, and again after the fixed
+    /// steps for those that their events created: a behaviour's creation and first-frame steps come before any other
+    /// call of the frame loop to it.</summary>
     void FirstFrames() => Lifecycle.RunFirstFrames();
 
-    /// <summary>5. Per-frame steps of behaviours, in creation order.</summary>
+    /// <summary>6. Per-frame steps of behaviours, in creation order.</summary>
     void Frames() => Lifecycle.RunFrames();
 
-    /// <summary>6. Routines resumed, in start order.</summary>
+    /// <summary>7. Routines resumed, in start order.</summary>
     void ResumeRoutines() => Routines.ResumeAll();
 
-    /// <summary>7. Tweens advanced, in start order (a later-started tween of one property wins).</summary>
+    /// <summary>8. Tweens advanced, in start order (a later-started tween of one property wins).</summary>
     void AdvanceTweens() => Tweens.StepAll(Time.DeltaTime);
 
-    /// <summary>8. Late scene systems (particles, blend shapes), the kept-alive scene's first.</summary>
+    /// <summary>9. Late scene systems (particles, blend shapes), the kept-alive scene's first.</summary>
     void LateSystems()
     {
         LateFrame(Scenes.KeepAliveScene);
         LateFrame(Scenes.Active);
     }
 
-    /// <summary>9. Late steps of the hooks (the ad network's clock, the UI's release).</summary>
+    /// <summary>10. Late steps of the hooks (the ad network's clock, the UI's release).</summary>
     void LateHooks()
     {
         foreach (var h in _hooks) h.LateFrame(this);
     }
 
-    /// <summary>10. The audio mixer advanced by exactly the frame time.</summary>
+    /// <summary>11. The audio mixer advanced by exactly the frame time.</summary>
     void AdvanceMixer() => Audio.Advance(Time.DeltaTime);
 
-    /// <summary>11. End-of-frame destroys.</summary>
+    /// <summary>12. End-of-frame destroys.</summary>
     void FlushDestroys() => Lifecycle.FlushDestroys();
 
-    /// <summary>12. A requested scene load (the old scene's objects destroyed, kept-alive objects stay), then the
+    /// <summary>13. A requested scene load (the old scene's objects destroyed, kept-alive objects stay), then the
     /// behaviour lists compacted.</summary>
     void LoadRequestedScene()
     {
