@@ -19,7 +19,7 @@ public sealed class SquishyBunScene : ISceneDefinition
 
     public string Name => SceneName;
     public int Order => 110;
-    public ToyCard Card => new("Squishy Bun", () => Sprites.Card(ToyArt.Squishy));
+    public ToyCard Card => new("Squishy Bun", SquishCards.Bun);
 
     public void Build(Scene scene)
     {

@@ -66,7 +66,7 @@ public static class SquishyShapes
         return p.ToTexture("squishyBunFace");
     });
 
-    static void Face(Painter p, Vector2 c, float s)
+    internal static void Face(Painter p, Vector2 c, float s)
     {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
