@@ -13,7 +13,7 @@ public class SpinSceneTests
     {
         public Toy(string name)
         {
-            VelmorZunoAds.Instance = null;
+            GameStatics.NewRun();
             Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
             var scene = SceneCatalog.All.Single(s => s.Name == name);
             Driver.Load(s => SceneCatalog.Build(scene, s), name);
