@@ -24,6 +24,21 @@ public sealed partial class PhysicsWorld
         _contacts.End(key.Key1, key.Key2);
     }
 
+    /// <summary>Bodies closer than this still touch (a resting pair may stand a hair apart).</summary>
+    const float PartingGap = 0.02f;
+
+    /// <summary>
+    /// True when a pair that touched has parted although the library raised no end: it keeps no contact for it (it
+    /// lets go of the contact of two bodies that are both not dynamic, say a frozen piece on a frozen base, without
+    /// a word) and the shapes now stand apart, however they were moved.
+    /// </summary>
+    internal bool HasParted(ulong shapeA, ulong shapeB, Collider a, Collider b)
+    {
+        if (_world.GetArbiter(shapeA, shapeB, out _) || _world.GetArbiter(shapeB, shapeA, out _)) return false;
+        if (a.Shape is not { } sa || b.Shape is not { } sb || a.Holder is not { } ha || b.Holder is not { } hb) return true;
+        return Gap(sa, ha, sb, hb) > PartingGap;
+    }
+
     /// <summary>Discards contacts that involve a trigger; the trigger pass reports those overlaps.</summary>
     sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
     {

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         ApplyPending(dt);
         _world.Step(dt, false);
         AfterStep();
+        _contacts.EndParted(this);
         if (_triggers.Count > 0) _triggers.Update(_world.DynamicTree);
         _contacts.Deliver();
         _triggers.Deliver();

@@ -105,6 +105,24 @@ public class StackManagerTests
         Assert.Null(f.Log.Lines.FirstOrDefault(l => l == "Ground"));
     }
 
+    [Fact]
+    public void A_piece_that_froze_on_the_base_thaws_it_when_lifted_off_and_lands_with_its_sound_again()
+    {
+        var f = new StackFixture(Origin, Left);
+        var piece = f.Pieces[1];
+        f.DragTo(piece, new Vector3(0f, 2.5f, 0f));
+        f.Driver.Advance(7f);
+        Assert.True(Body(piece).IsKinematic);          // frozen on the base
+        Assert.True(Body(f.Pieces[0]).IsKinematic);
+        int sounds = f.SoundsOf(piece);
+
+        var lifted = piece.Transform.Position + new Vector3(0f, 3f, 0f);
+        f.DragTo(piece, lifted);
+        Assert.False(Body(f.Pieces[0]).IsKinematic);   // the base heard its contact end
+        f.Driver.Advance(2f);
+        Assert.True(f.SoundsOf(piece) > sounds);       // and the piece's landing is heard again
+    }
+
     [Theory]
     [InlineData(1, 2, 2)]   // onto a piece one higher
     [InlineData(1, 2, 1)]   // onto a piece of the same order
