@@ -37,7 +37,7 @@ public sealed class Host
         options ??= new HostOptions();
         Log = options.Log ?? new Log();
         Settings = options.Settings ?? new MemorySettingsStore();
-        Platform = new Platform(options.UrlOpener ?? new RecordingUrlOpener());
+        Platform = new Platform(options.UrlOpener ?? new RecordingUrlOpener(), Settings);
         Random = new HostRandom(options.Seed);
         ScreenSize = options.ScreenSize;
         RethrowBehaviourExceptions = options.RethrowBehaviourExceptions;
