@@ -8,7 +8,8 @@ namespace Toybox.Engine;
 /// from zero hears a begin, one whose count fell to zero hears an end, a touch that began and ended within the step
 /// hears both, and a flicker (an end and a new begin within the step) hears nothing. Removing a shape ends its
 /// contacts here, since the library raises no end for removed shapes; so does a pair the library let go of
-/// silently (it drops the contact of two bodies that are both not dynamic) once the two have parted.
+/// silently (it drops the contact of two bodies that are both not dynamic) once one of them is dynamic again and
+/// the two stand apart.
 /// </summary>
 sealed class ContactTracker(Host host)
 {

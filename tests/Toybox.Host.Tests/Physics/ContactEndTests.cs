@@ -31,14 +31,14 @@ public class ContactEndTests
     static string[] With(EventRecorder r, string other) => r.Events.Where(e => e.EndsWith(":" + other)).ToArray();
 
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void A_body_frozen_a_while_and_then_moved_by_setting_its_position_ends_its_contact(bool kinematicBase, bool thawFirst)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_body_frozen_a_while_thawed_and_moved_by_setting_its_position_ends_its_contact(bool kinematicBase)
     {
         var (d, body, top, bottom) = FrozenPile(kinematicBase);
         Assert.Equal(new[] { "Begin:Bottom" }, With(top, "Bottom"));   // frozen on the base, still touching
-        if (thawFirst) { body.IsKinematic = false; body.UseGravity = false; }
+        body.IsKinematic = false;
+        body.UseGravity = false;
         for (int i = 1; i <= 10; i++)
         {
             body.Position = new Vector3(0, 1.5f + 0.3f * i, 0);
@@ -48,6 +48,18 @@ public class ContactEndTests
         Assert.Equal(new[] { "Begin:Bottom", "End:Bottom" }, With(top, "Bottom"));
         Assert.Equal(new[] { "Begin:Top", "End:Top" }, With(bottom, "Top"));
         Assert.Equal(kinematicBase ? 0 : 1, d.Host.ActiveScene.Physics().ContactCount);   // a dynamic base still rests on the floor
+    }
+
+    [Fact]
+    public void Two_kinematic_bodies_moved_apart_end_their_contact_once_one_is_dynamic_again()
+    {
+        var (d, body, top, _) = FrozenPile(kinematicBase: true);
+        body.Position = new Vector3(0, 4.5f, 0);   // no collisions between two kinematic bodies: nothing ends yet
+        d.Step(5);
+        Assert.Equal(new[] { "Begin:Bottom" }, With(top, "Bottom"));
+        body.IsKinematic = false;
+        d.Step();
+        Assert.Equal(new[] { "Begin:Bottom", "End:Bottom" }, With(top, "Bottom"));
     }
 
     [Fact]
