@@ -40,11 +40,7 @@ sealed class PopitBoard
     /// <summary>The behaviours' registrations outlive hosts; each test starts without any.</summary>
     public static void ClearInstances()
     {
-        PopitPressManager.Instance = null;
-        PopitPressManager1.Instance = null;
-        PopitPressManager3.Instance = null;
-        Activity2Manager.Instance = null;
-        Activity3Manager.Instance = null;
+        GameStatics.NewRun();
     }
 
     public static SceneObject AddBubble(Scene s, Transform parent, Vector3 at, float frontWeight = 0f, float backWeight = 100f)
