@@ -77,6 +77,26 @@ public class PopitScenesTests
     }
 
     [Fact]
+    public void Finishing_the_square_board_cheers_and_a_ripple_raises_it_again_for_another_rewarded_round()
+    {
+        var toy = new PopitScene(PopitSquareScene.SceneName);
+        var bubbles = toy.Bubbles;
+        int Cheers() => toy.Driver.Host.Audio.Played.Count(p => p.Clip.StartsWith("cheer"));
+        void PopAll() { foreach (var bubble in bubbles) toy.Driver.Tap(toy.Over(PopitScene.Face(bubble, "popitPress"))); }
+
+        PopAll();
+        Assert.Equal(1, Cheers());
+        toy.Driver.Advance(0.3f);
+        Assert.All(bubbles, b => Assert.Equal(100f, PopitScene.Weight(b, "popitPress")));
+        toy.Driver.Advance(2.5f);
+        Assert.All(bubbles, b => Assert.Equal((0f, 100f), (PopitScene.Weight(b, "popitPress"), PopitScene.Weight(b, "popitPress1"))));
+        Assert.Equal(0, PopitPressManager.Instance!.c);
+
+        PopAll();
+        Assert.Equal(2, Cheers());
+    }
+
+    [Fact]
     public void Pressing_the_square_boards_rim_lights_it_up_until_the_release()
     {
         var toy = new PopitScene(PopitSquareScene.SceneName);
