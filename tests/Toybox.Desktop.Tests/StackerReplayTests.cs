@@ -42,7 +42,7 @@ public class StackerReplayTests
         var recordings = Enumerable.Range(0, 12).AsParallel().WithDegreeOfParallelism(4).Select(i =>
         {
             var wav = TempFolder.File($"stack{i}.wav");
-            var run = GameProcess.Run(["--headless", "--seconds", "18", "--scene", "Stacker", "--script", script, "--record-audio", wav]);
+            var run = GameProcess.Run(["--seed", "1", "--headless", "--seconds", "18", "--scene", "Stacker", "--script", script, "--record-audio", wav]);
             Assert.True(run.ExitCode == 0, run.Errors + run.Output);
             Assert.True(new WavFile(wav).Peak(0, 18) > 0.05f, "the pieces made no sound");
             return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(wav)));

@@ -21,6 +21,11 @@ static class OutputFile
             if (!existed) File.Delete(full);
             return true;
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            reason = "its folder takes no new files";
+            return false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             reason = e.Message;

@@ -162,7 +162,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
         // Keep every well-formed entry, even those of a torn file or one of the wrong shape.
         if (problem.StartsWith("is corrupt") || problem.StartsWith("is not")) Salvage(text);
         SetAside(problem, Ints.Count, Strings.Count);
-        if (Ints.Count + Strings.Count > 0)
+        if (Ints.Count + Strings.Count > 0 && !_toldReadOnly)
         {
             foreach (var k in Ints.Keys) _changedInts.Add(k);
             foreach (var k in Strings.Keys) _changedStrings.Add(k);
@@ -218,10 +218,17 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     void SetAside(string why, int numbers, int texts)
     {
+        var kept = numbers + texts == 0 ? "nothing could be kept" : $"kept {numbers + texts} entries ({numbers} numbers, {texts} texts)";
+        if (File.Exists(Target()) && IsReadOnly(Target()))
+        {
+            // Not ours to move or replace: the game runs on what it could read.
+            _toldReadOnly = true;
+            _log.Write($"Settings file {_path} {why}; it is read-only and left as it is; {kept}; changes last until the game closes");
+            return;
+        }
         var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         try { File.Move(Target(), aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
-        var kept = numbers + texts == 0 ? "nothing could be kept" : $"kept {numbers + texts} entries ({numbers} numbers, {texts} texts)";
         _log.Write($"Settings file {_path} {why}; set aside as {aside}; {kept}; starting with defaults for the rest");
     }
 }

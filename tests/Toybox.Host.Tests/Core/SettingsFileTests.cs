@@ -77,6 +77,21 @@ public sealed partial class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_read_only_file_is_neither_moved_nor_replaced_and_its_readable_keys_are_used()
+    {
+        const string torn = "{\"i:a\": 1, \"s:b\": \"x\", \"i:c";
+        File.WriteAllText(FilePath, torn);
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead);
+        var log = new Log();
+        var store = new FileSettingsStore(FilePath, log);
+        store.SetInt("d", 4);
+        Assert.Equal((1, "x", 4), (store.GetInt("a"), store.GetString("b"), store.GetInt("d")));
+        Assert.Equal(torn, File.ReadAllText(FilePath));
+        Assert.Empty(SetAside);
+        Assert.Contains("; it is read-only and left as it is; kept 2 entries (1 numbers, 1 texts);", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void A_file_far_larger_than_any_settings_file_is_set_aside_unread()
     {
         File.WriteAllText(FilePath, "{\"s:pad\": \"" + new string('x', 2_000_000) + "\"}");
