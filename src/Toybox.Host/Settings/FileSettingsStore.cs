@@ -73,7 +73,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
             using (Lock(target))
             {
-                MergeFromDisk(target);
+                if (!MergeFromDisk(target)) target = _path;
                 var tmp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
                 try
                 {
@@ -117,21 +117,21 @@ public sealed class FileSettingsStore : MemorySettingsStore
         }
     }
 
-    // What another writer saved meanwhile is kept; this store's own changes win.
-    void MergeFromDisk(string target)
+    // What another writer saved meanwhile is kept; this store's own changes win. A file damaged since it was
+    // loaded (an editor, another program) is set aside first; then false: the file to write is the store's own path.
+    bool MergeFromDisk(string target)
     {
-        if (!File.Exists(target)) return;
+        if (!File.Exists(target)) return true;
         var (ints, strings) = (new Dictionary<string, int>(), new Dictionary<string, string>());
-        if (ReadBounded(target) is not { } text || Parse(text, ints, strings) is { } problem)
+        var problem = Read(target, out var text) ?? Parse(text!, ints, strings);
+        if (problem is not null)
         {
-            // Damaged since it was loaded (an editor, another program): a copy is kept before it is replaced.
-            var copy = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            File.Copy(target, copy, overwrite: true);
-            _log.Write($"Settings file {_path} was damaged on disk; a copy is kept as {copy}");
-            return;
+            SetAside(problem + " on disk", 0, 0, "the game's values are written in its place");
+            return false;
         }
         foreach (var (k, v) in ints) if (!_changedInts.Contains(k)) Ints[k] = v;
         foreach (var (k, v) in strings) if (!_changedStrings.Contains(k)) Strings[k] = v;
+        return true;
     }
 
     string Serialize()
@@ -145,28 +145,36 @@ public sealed class FileSettingsStore : MemorySettingsStore
     void Load()
     {
         if (!File.Exists(_path)) return;
-        var info = new FileInfo(Target());
-        // A pipe or a device reads as empty here and is never opened, so it can neither hang nor flood the game.
-        if (info.Length == 0) { SetAside("is empty or not a plain file", 0, 0); return; }
-        if (info.Length > MaxBytes) { SetAside($"is {info.Length / 1048576.0:0.#} MB, far larger than any settings file", 0, 0); return; }
-        string? text;
-        try { text = ReadBounded(info.FullName); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"cannot be read ({e.Message})", 0, 0);
-            return;
-        }
-        if (text is null) { SetAside("is far larger than any settings file", 0, 0); return; }
-        var problem = Parse(text, Ints, Strings);
+        if (Read(Target(), out var text) is { } unreadable) { SetAside(unreadable, 0, 0); return; }
+        var problem = Parse(text!, Ints, Strings);
         if (problem is null) return;
         // Keep every well-formed entry, even those of a torn file or one of the wrong shape.
-        if (problem.StartsWith("is corrupt") || problem.StartsWith("is not")) Salvage(text);
+        if (problem.StartsWith("is corrupt") || problem.StartsWith("is not")) Salvage(text!);
         SetAside(problem, Ints.Count, Strings.Count);
         if (Ints.Count + Strings.Count > 0 && !_toldReadOnly)
         {
             foreach (var k in Ints.Keys) _changedInts.Add(k);
             foreach (var k in Strings.Keys) _changedStrings.Add(k);
             Save();
+        }
+    }
+
+    // The file's text; or null text and what is wrong. A pipe or a device has no length here and is never opened,
+    // so it can neither hang the game nor flood it; a file far larger than a settings file is never read.
+    static string? Read(string path, out string? text)
+    {
+        text = null;
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length == 0) return "is empty or not a plain file";
+            if (length > MaxBytes) return $"is {length / 1048576.0:0.#} MB, far larger than any settings file";
+            text = ReadBounded(path);
+            return text is null ? "is far larger than any settings file" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"cannot be read ({e.Message})";
         }
     }
 
@@ -216,19 +224,22 @@ public sealed class FileSettingsStore : MemorySettingsStore
         catch (JsonException) { return null; }
     }
 
-    void SetAside(string why, int numbers, int texts)
+    // Moves the store's own path aside (a link itself, never the file it names) and says what the game goes on with.
+    void SetAside(string why, int numbers, int texts, string? outcome = null)
     {
-        var kept = numbers + texts == 0 ? "nothing could be kept" : $"kept {numbers + texts} entries ({numbers} numbers, {texts} texts)";
+        outcome ??= numbers + texts == 0
+            ? "nothing could be kept; starting with defaults"
+            : $"kept {numbers + texts} entries ({numbers} numbers, {texts} texts); starting with defaults for the rest";
         if (File.Exists(Target()) && IsReadOnly(Target()))
         {
             // Not ours to move or replace: the game runs on what it could read.
             _toldReadOnly = true;
-            _log.Write($"Settings file {_path} {why}; it is read-only and left as it is; {kept}; changes last until the game closes");
+            _log.Write($"Settings file {_path} {why}; it is read-only and left as it is; {outcome}; changes last until the game closes");
             return;
         }
         var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-        try { File.Move(Target(), aside, overwrite: true); }
+        try { File.Move(_path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
-        _log.Write($"Settings file {_path} {why}; set aside as {aside}; {kept}; starting with defaults for the rest");
+        _log.Write($"Settings file {_path} {why}; set aside as {aside}; {outcome}");
     }
 }

@@ -104,6 +104,34 @@ public sealed partial class SettingsFileTests : IDisposable
         Assert.Equal(1, new FileSettingsStore(FilePath, new Log()).GetInt("a"));
     }
 
+    [Fact]
+    public void A_link_to_a_device_is_set_aside_itself_and_the_device_is_never_read_or_moved()
+    {
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var log = new Log();
+        var store = new FileSettingsStore(FilePath, log);
+        Assert.Contains(log.Lines, l => l.Contains("not a plain file") && l.Contains("set aside"));
+        Assert.True(File.Exists("/dev/zero"));
+        Assert.Equal("/dev/zero", new FileInfo(Assert.Single(SetAside)).LinkTarget);
+        store.SetInt("a", 1);
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(1, new FileSettingsStore(FilePath, new Log()).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_damaged_after_loading_is_set_aside_before_the_next_save_replaces_it()
+    {
+        var log = new Log();
+        var store = new FileSettingsStore(FilePath, log);
+        store.SetInt("a", 1);
+        File.WriteAllText(FilePath, "{\"i:b\": 2, oops");
+        store.SetInt("c", 3);
+        Assert.Equal("{\"i:b\": 2, oops", File.ReadAllText(Assert.Single(SetAside)));
+        Assert.Contains(log.Lines, l => l.Contains("on disk; set aside as") && l.Contains("the game's values are written in its place"));
+        var back = new FileSettingsStore(FilePath, new Log());
+        Assert.Equal((1, 3), (back.GetInt("a"), back.GetInt("c")));
+    }
+
     [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int MakeFifo(string path, uint mode);
 
