@@ -9,7 +9,7 @@ sealed class StackerPlay
 {
     public StackerPlay()
     {
-        VelmorZunoAds.Instance = null;
+        GameStatics.NewRun();
         Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
         SceneCatalog.RegisterAll(Host);
         Host.Scenes.LoadNow(StackingScene.SceneName);

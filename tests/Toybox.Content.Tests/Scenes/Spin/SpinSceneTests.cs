@@ -13,7 +13,7 @@ public class SpinSceneTests
     {
         public Toy(string name)
         {
-            VelmorZunoAds.Instance = null;
+            GameStatics.NewRun();
             Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
             var scene = SceneCatalog.All.Single(s => s.Name == name);
             Driver.Load(s => SceneCatalog.Build(scene, s), name);
@@ -107,6 +107,21 @@ public class SpinSceneTests
         Assert.Equal(Vector3.Zero, toy.Base.AngularVelocity);
         toy.Driver.Step(5);
         Assert.Equal(0f, toy.Volume);
+    }
+
+    [Theory, MemberData(nameof(Scenes))]
+    public void The_whine_rises_in_pitch_with_the_spin_and_winds_down_with_it(string name)
+    {
+        var toy = new Toy(name);
+        var axis = name is "FlipWheel" ? Vector2.UnitY : Vector2.UnitX;
+        float rest = toy.Whine.Pitch;
+        toy.Swipe(axis * 150f);
+        toy.Driver.Step(3);
+        float fast = toy.Whine.Pitch;
+        toy.Driver.Advance(4f);
+        float slower = toy.Whine.Pitch;
+        Assert.True(fast > rest * 1.2f, $"{fast} at speed against {rest} at rest");
+        Assert.InRange(slower, rest * 0.99f, fast * 0.98f);
     }
 
     [Theory, MemberData(nameof(Scenes))]
