@@ -56,13 +56,16 @@ public static partial class Sounds
         return s.Mix(Tick(4600f, 0.004f, 2513, 0.2f), 0.5f, 0.2f).Mix(Knock(240f, 170f, 0.025f), 0.35f, 0.2f);
     }
 
-    /// <summary>A door lock's push button: a firm, slightly metallic clunk, and a tick as it springs back.</summary>
+    /// <summary>
+    /// A door lock's push button: a firm, slightly metallic clunk as it goes in, a softer one as it bottoms out, and a
+    /// tick as it springs back.
+    /// </summary>
     static Signal LockPush()
     {
         var s = new Signal(0.5f);
         var clunk = Signal.Modal(0.12f, 1250f, (1f, 0.5f, 0.03f), (1.71f, 0.3f, 0.02f))
             .Mix(Knock(150f, 95f, 0.045f), 1.2f).Mix(Tick(2200f, 0.006f, 2521), 0.5f);
-        s.Mix(clunk, 1f, 0.12f);
+        s.Mix(clunk, 1f).Mix(Knock(120f, 85f, 0.04f), 0.5f, 0.19f);
         return s.Mix(Tick(3300f, 0.005f, 2522), 0.5f, 0.34f).Mix(Knock(260f, 180f, 0.02f), 0.4f, 0.34f);
     }
 
