@@ -45,7 +45,10 @@ public sealed class BikeHornScene : ISceneDefinition
         return Meshes.Lathe(new Outline([.. outside, new Vector2(0.655f, 2.215f), .. inside], false), 40, smoothDegrees: 60f, name: "trumpet");
     }
 
-    /// <summary>A rubber bulb along +Y from its neck at the origin; shape 0 "squash" squeezes it towards the neck, fattening it.</summary>
+    /// <summary>
+    /// A rubber bulb along +Y from its neck at the origin; shape 0 "squash" is a hand's squeeze across it: flattened
+    /// along its x (which the scene turns upright), fattened along z and a little longer; the neck stays on the horn.
+    /// </summary>
     static Mesh Bulb()
     {
         var bulb = Meshes.Merge("bulb",
@@ -53,9 +56,10 @@ public sealed class BikeHornScene : ISceneDefinition
             MeshPart.At(Meshes.Cylinder(0.16f, 0.3f, 24), new Vector3(0f, 0.12f, 0f)));
         var squash = Shapes.FromDeform(bulb, "squash", p =>
         {
-            float u = Math.Clamp((p.Y - 0.2f) / 1.3f, 0f, 1f);
-            float fat = 1f + 0.3f * MathF.Sin(MathF.PI * u);
-            return new Vector3(p.X * fat, p.Y < 0.25f ? p.Y : 0.25f + (p.Y - 0.25f) * 0.58f, p.Z * fat);
+            // How much of the squeeze reaches this point: none at the neck, all of it over the body.
+            float w = Math.Clamp((p.Y - 0.2f) / 0.4f, 0f, 1f);
+            w = w * w * (3f - 2f * w);
+            return new Vector3(p.X * (1f - 0.45f * w), p.Y * (1f + 0.08f * w), p.Z * (1f + 0.25f * w));
         });
         return bulb.With(squash);
     }

@@ -66,6 +66,10 @@ public sealed class ClickPencilScene : ISceneDefinition
                 MeshPart.At(Meshes.RoundedBox(new Vector3(0.26f, 0.25f, 0.1f), 0.04f, 3), new Vector3(0f, -0.125f, -0.02f), tint: Palette.Off))), Materials.Plastic(Palette.White))
             .Box();
 
+        var lamp = b.Object("Rocker lamp").At(0f, FrameHeight - 1.03f, -0.27f).Turned(-90f, 0f, 0f)
+            .Mesh(ButtonStage.Cached("pencil.lamp", () => Meshes.Dome(0.075f, 0.06f, 20, 4)), Materials.Unlit(Palette.Off));
+        lamp.Add<RockerLamp>(l => { l.Rocker = rocker.Transform; l.Lamp = lamp.Get<MeshRenderer>(); l.On = Materials.Unlit(Palette.On); l.Off = Materials.Unlit(Palette.Off); });
+
         var click = ButtonStage.Sound(b, "Click sound", Sounds.Get("penClick"));
         var tick = ButtonStage.Sound(b, "Side button sound", Sounds.Get("sideTick"));
         b.Object("Pencil toy").Add<PencilToy>(p => { p.btsound = click; p.shortbt = tick; p.onoff = rocker; });
