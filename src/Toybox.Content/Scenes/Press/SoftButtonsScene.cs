@@ -19,8 +19,11 @@ public sealed class SoftButtonsScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        var b = ButtonStage.Build(scene, Palette.Blush, toyWidth: 4.3f, focus: new Vector3(0f, 0.35f, 0.1f), pitch: 46f);
+        var b = ButtonStage.Build(scene, Palette.Blush, toyWidth: 4.7f, focus: new Vector3(0.2f, 0.35f, 0.1f), pitch: 46f);
         b.Object("Pad").At(0f, 0.22f, 0f).Mesh(ButtonStage.Cached("soft.pad", () => Meshes.RoundedBox(new Vector3(4.1f, 0.44f, 1.7f), 0.22f, 8)), Materials.Silicone(Palette.Lavender));
+        b.Object("Pad top").At(0f, 0.44f, 0f).Mesh(ButtonStage.Cached("soft.top", () => Meshes.RoundedBox(new Vector3(3.86f, 0.02f, 1.46f), 0.01f, 2)), Materials.Silicone(Palette.Lavender.Lighter(0.18f)));
+        // A silicone loop at the pad's end, to hang it from a bag.
+        b.Object("Loop").At(2.3f, 0.16f, 0.1f).Turned(0f, 20f, 0f).Mesh(ButtonStage.Cached("soft.loop", () => Meshes.Merge("loop", MeshPart.At(Meshes.Torus(0.32f, 0.08f, 40, 12), Vector3.Zero, scale: new Vector3(1.3f, 1f, 0.8f)))), Materials.Silicone(Palette.Lilac));
         Color[] colours = [Palette.Mint, Palette.Lemon, Palette.Pink];
         var buttons = new SceneObject[3];
         for (int i = 0; i < 3; i++)
