@@ -61,8 +61,8 @@ public static class ButtonCards
 
     public static Sprite Pencil() => Card("pencil", Palette.MintCalm, p =>
     {
-        var c = new Vector2(Size / 2f, Size / 2f);
-        var cup = Shape.RoundRect(c.X - 52, c.Y + 30, 104, 92, 16);
+        var c = new Vector2(Size / 2f, Size / 2f + 18);
+        var cup = Shape.RoundRect(c.X - 52, c.Y + 30, 104, 72, 16);
         var barrel = Shape.RoundRect(c.X - 22, c.Y - 96, 44, 150, 4);
         p.Shadow(barrel.Union(cup), new Vector2(0, 8), 8, Shade);
         p.Fill(barrel, Across(c.X - 22, Palette.Lemon.Lighter(0.3f), c.X + 22, Palette.Lemon.Darker(0.12f)));
@@ -73,8 +73,8 @@ public static class ButtonCards
         p.Fill(Shape.RoundRect(c.X - 9, c.Y - 40, 18, 32, 5), Palette.Ink);
         p.Fill(Shape.RoundRect(c.X - 6, c.Y - 37, 12, 13, 3), Palette.On);
         p.Fill(Shape.RoundRect(c.X - 6, c.Y - 23, 12, 12, 3), Palette.Off);
-        p.Fill(cup, Paint.Vertical(c.Y + 30, Palette.Lavender.Lighter(0.2f), c.Y + 122, Palette.Lavender.Darker(0.1f)));
-        p.Fill(Shape.RoundRect(c.X - 52, c.Y + 62, 104, 14, 0), Palette.Lilac.Lighter(0.2f));
+        p.Fill(cup, Paint.Vertical(c.Y + 30, Palette.Lavender.Lighter(0.2f), c.Y + 102, Palette.Lavender.Darker(0.1f)));
+        p.Fill(Shape.RoundRect(c.X - 52, c.Y + 56, 104, 12, 0), Palette.Lilac.Lighter(0.2f));
     });
 
     public static Sprite Rubber() => Card("rubber", Palette.LavenderCalm, p =>
@@ -108,7 +108,7 @@ public static class ButtonCards
         p.Shadow(bulb, new Vector2(0, 6), 6, Shade);
         p.Fill(bulb, Paint.Radial(c + new Vector2(-100, -14), 70, Palette.Coral.Lighter(0.35f), Palette.Coral.Darker(0.15f)));
         p.Fill(Shape.Ellipse(c + new Vector2(-100, -16), new Vector2(16, 9)), Palette.White.WithAlpha(0.65f));
-        Motion(p, c + new Vector2(128, -74));
+        Motion(p, c + new Vector2(96, -78));
     });
 
     public static Sprite SoftPad() => Card("softPad", Palette.Blush, p =>

@@ -119,6 +119,18 @@ public class PressAndReturnTests
         AssertOffAxisKept(t);
     }
 
+    [Theory, MemberData(nameof(Rows))]
+    public void A_press_and_release_in_one_frame_is_a_whole_tap(Row row)
+    {
+        var t = new Rig(row);
+        t.Driver.Press(t.Over).Release().Step();
+        Assert.True(t.ItsSound.IsPlaying);
+        t.Driver.Advance(row.PressSeconds - t.Driver.Frame);
+        Assert.Equal(row.Pressed, t.Along, 3);
+        t.Driver.Advance(1f);
+        Assert.Equal(row.Rest, t.Along, 4);
+    }
+
     [Fact]
     public void The_short_button_tapped_at_rest_comes_back_to_the_z_it_had()
     {
