@@ -41,19 +41,19 @@ public static partial class Sounds
     static Signal KeycapClack()
     {
         var s = new Signal(0.32f);
-        s.Mix(Tick(4200f, 0.006f, 2501), 0.7f);
-        s.Mix(Tick(1500f, 0.012f, 2502, 0.2f).Mix(Knock(320f, 210f, 0.025f), 0.8f), 1f, 0.05f);
-        return s.Mix(Tick(2300f, 0.01f, 2503).Mix(Knock(380f, 260f, 0.02f), 0.6f), 0.55f, 0.2f);
+        s.Mix(Tick(4200f, 0.008f, 2501), 1.6f);
+        s.Mix(Tick(1900f, 0.014f, 2502, 0.3f).Mix(Knock(320f, 210f, 0.025f), 0.45f), 1.4f, 0.05f);
+        return s.Mix(Tick(2600f, 0.01f, 2503).Mix(Knock(380f, 260f, 0.02f), 0.35f), 0.8f, 0.2f);
     }
 
     /// <summary>An arcade button: the micro-switch's snap over a hollow plastic thunk, and a lighter snap as it comes up.</summary>
     static Signal ArcadeClick()
     {
         var s = new Signal(0.36f);
-        var thunk = Signal.Noise(0.12f, 2511).Bandpass(900f, 2.5f).Shape(Envelope.Hit(0.0005f, 0.03f))
-            .Mix(Knock(190f, 120f, 0.05f), 1.1f);
-        s.Mix(Tick(5200f, 0.004f, 2512, 0.2f), 0.9f).Mix(thunk, 1f, 0.004f);
-        return s.Mix(Tick(4600f, 0.004f, 2513, 0.2f), 0.5f, 0.2f).Mix(Knock(240f, 170f, 0.025f), 0.35f, 0.2f);
+        var thunk = Signal.Noise(0.12f, 2511).Bandpass(1100f, 2.5f).Shape(Envelope.Hit(0.0005f, 0.03f))
+            .Mix(Knock(190f, 120f, 0.05f), 0.8f);
+        s.Mix(Tick(5200f, 0.006f, 2512, 0.3f), 2.2f).Mix(thunk, 1.2f, 0.004f);
+        return s.Mix(Tick(4600f, 0.006f, 2513, 0.3f), 1.2f, 0.2f).Mix(Knock(240f, 170f, 0.025f), 0.3f, 0.2f);
     }
 
     /// <summary>
@@ -99,11 +99,11 @@ public static partial class Sounds
     static Signal RubberSqueak()
     {
         const float len = 0.34f;
-        Curve pitch = t => 430f + 260f * MathF.Sin(MathF.PI * MathF.Min(1f, t / len) * 0.9f) + 25f * MathF.Sin(MathF.Tau * 9f * t);
+        Curve pitch = t => 620f + 380f * MathF.Sin(MathF.PI * MathF.Min(1f, t / len) * 0.9f) + 35f * MathF.Sin(MathF.Tau * 9f * t);
         // Stick-slip: the squeal comes in quick bursts, about 38 a second.
         Curve stutter = t => 0.55f + 0.45f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.Tau * 38f * t)), 0.6f);
-        var squeal = Signal.Tone(Wave.Square, len, pitch).Lowpass(t => pitch(t) * 2.6f, 1.2f).Bandpass(t => pitch(t) * 2f, 0.8f)
-            .Mix(Signal.Sine(len, pitch), 0.8f).Shape(stutter);
+        var squeal = Signal.Tone(Wave.Square, len, pitch).Lowpass(t => pitch(t) * 4f, 1.2f).Bandpass(t => pitch(t) * 2f, 0.7f)
+            .Mix(Signal.Sine(len, pitch), 0.6f).Shape(stutter);
         var air = Signal.Noise(len, 2561).Bandpass(Curves.Glide(700f, 1500f, len), 1.2f).Shape(new Envelope(0.04f, 0.1f, 0.6f, 0.1f, len - 0.12f));
         return squeal.Mix(air, 0.35f).Shape(new Envelope(0.02f, 0.06f, 0.85f, 0.1f, len - 0.11f));
     }
@@ -118,10 +118,10 @@ public static partial class Sounds
         Curve pitch = t => 250f * (0.9f + 0.1f * MathF.Min(1f, t / 0.06f)) * (1f - 0.07f * MathF.Max(0f, (t - 0.36f) / 0.14f))
             * (1f + 0.01f * MathF.Sin(MathF.Tau * 7f * t));
         var reed = Signal.Tone(Wave.Square, len, pitch).Mix(Signal.Tone(Wave.Saw, len, t => pitch(t) * 1.005f), 0.5f);
-        var nasal = reed.Copy().Bandpass(620f, 2.2f).Mix(reed.Copy().Bandpass(1350f, 3f), 0.5f);
-        var body = reed.Lowpass(900f).Gain(0.5f).Mix(nasal, 1f);
+        var nasal = reed.Copy().Bandpass(700f, 2f).Mix(reed.Copy().Bandpass(1500f, 2.5f), 0.9f).Mix(reed.Copy().Bandpass(2600f, 3f), 0.35f);
+        var body = reed.Lowpass(900f).Gain(0.3f).Mix(nasal, 1f);
         var air = Signal.Noise(len, 2571).Bandpass(1800f, 1f).Shape(new Envelope(0.01f, 0.05f, 0.3f, 0.1f, len - 0.12f));
-        return body.Mix(air, 0.08f).Saturate(1.3f).Lowpass(3200f).Shape(new Envelope(0.025f, 0.06f, 0.85f, 0.1f, len - 0.11f));
+        return body.Mix(air, 0.08f).Saturate(1.2f).Lowpass(4500f).Shape(new Envelope(0.025f, 0.06f, 0.85f, 0.1f, len - 0.11f));
     }
 
     /// <summary>A soft silicone button: a muffled, rounded boop that drops a little in pitch, with a hush of squish.</summary>
