@@ -126,12 +126,13 @@ public class ButtonScenesTests
         var rocker = pencil.Find("Rocker");
         var click = pencil.Find("Click sound").GetPart<AudioSource>()!;
         float Tilt() => MathF.Round(rocker.Transform.LocalEulerAngles.X is var x && x > 180 ? x - 360 : x, 2);
-        Assert.Equal(10f, Tilt());
+        var lamp = pencil.Find("Rocker lamp").GetPart<MeshRenderer>()!;
+        Assert.Equal((10f, Materials.Unlit(Palette.Off)), (Tilt(), lamp.SharedMaterial));
         pencil.Driver.Tap(pencil.Over(rocker));
         Assert.True(click.IsPlaying);
-        Assert.Equal(-10f, Tilt());
+        Assert.Equal((-10f, Materials.Unlit(Palette.On)), (Tilt(), lamp.SharedMaterial));
         pencil.Driver.Tap(pencil.Over(rocker));
-        Assert.Equal(10f, Tilt());
+        Assert.Equal((10f, Materials.Unlit(Palette.Off)), (Tilt(), lamp.SharedMaterial));
     }
 
     [Theory, MemberData(nameof(Names))]
