@@ -28,21 +28,36 @@ public static partial class Sounds
         for (int i = 1; i <= SoftBoopTakes; i++) { int take = i; r["softBoop" + take] = () => Mastering.OneShot("softBoop" + take, SoftBoop(take), fadeIn: 0.004f, fadeOut: 0.05f); }
     }
 
-    /// <summary>A short bright transient: band-passed noise and a tiny ring, the heart of every click here.</summary>
-    static Signal Tick(float centre, float decay, int seed, float ring = 0.4f) =>
-        Signal.Noise(decay * 6f, seed).Bandpass(centre, 2f).Shape(Envelope.Hit(0.0002f, decay))
-            .Mix(Signal.Sine(decay * 6f, Curves.Const(centre * 0.7f)).Shape(Envelope.Hit(0.0002f, decay * 1.4f)), ring);
+    /// <summary>
+    /// The attack of every hit here: two milliseconds, so that even the crispest click rises smoothly out of
+    /// silence rather than stepping (a step is heard as a hard digital click, not as the toy's).
+    /// </summary>
+    const float HitAttack = 0.002f;
+
+    /// <summary>
+    /// A short bright transient, the heart of every click here: two rings of the plastic, a little above and below
+    /// <paramref name="centre"/>, with a breath of band-passed noise for grit (mostly ring: a burst of raw noise
+    /// spikes from sample to sample and is heard as a digital crackle).
+    /// </summary>
+    static Signal Tick(float centre, float decay, int seed, float ring = 0.4f)
+    {
+        // Rings shorter than this are heard as a crackle rather than as plastic.
+        decay = MathF.Max(decay, 0.022f);
+        return Signal.Sine(decay * 12f, Curves.Const(centre)).Shape(Envelope.Hit(HitAttack, decay))
+            .Mix(Signal.Sine(decay * 12f, Curves.Const(centre * 0.7f)).Shape(Envelope.Hit(HitAttack, decay * 1.4f)), 0.6f + ring)
+            .Mix(Signal.Noise(decay * 12f, seed).Bandpass(centre, 6f).Shape(Envelope.Hit(HitAttack, decay)), 0.1f);
+    }
 
     /// <summary>A low body knock that gives a click its size.</summary>
     static Signal Knock(float from, float to, float decay) =>
-        Signal.Sine(decay * 5f, Curves.Glide(from, to, decay * 0.6f)).Shape(Envelope.Hit(0.0005f, decay));
+        Signal.Sine(decay * 12f, Curves.Glide(from, to, decay * 0.6f)).Shape(Envelope.Hit(HitAttack, decay));
 
     /// <summary>A mechanical keycap: the switch's click, the bottom-out clack, and the softer clack of the spring back.</summary>
     static Signal KeycapClack()
     {
         var s = new Signal(0.32f);
-        s.Mix(Tick(4200f, 0.008f, 2501), 1.6f);
-        s.Mix(Tick(1900f, 0.014f, 2502, 0.3f).Mix(Knock(320f, 210f, 0.025f), 0.45f), 1.4f, 0.05f);
+        s.Mix(Tick(2600f, 0.008f, 2501), 1.6f);
+        s.Mix(Tick(1900f, 0.016f, 2502, 0.3f).Mix(Knock(320f, 210f, 0.025f), 0.8f), 1.1f, 0.05f);
         return s.Mix(Tick(2600f, 0.01f, 2503).Mix(Knock(380f, 260f, 0.02f), 0.35f), 0.8f, 0.2f);
     }
 
@@ -50,10 +65,10 @@ public static partial class Sounds
     static Signal ArcadeClick()
     {
         var s = new Signal(0.36f);
-        var thunk = Signal.Noise(0.12f, 2511).Bandpass(1100f, 2.5f).Shape(Envelope.Hit(0.0005f, 0.03f))
+        var thunk = Signal.Noise(0.12f, 2511).Bandpass(1100f, 2.5f).Shape(Envelope.Hit(HitAttack, 0.03f))
             .Mix(Knock(190f, 120f, 0.05f), 0.8f);
-        s.Mix(Tick(5200f, 0.006f, 2512, 0.3f), 2.2f).Mix(thunk, 1.2f, 0.004f);
-        return s.Mix(Tick(4600f, 0.006f, 2513, 0.3f), 1.2f, 0.2f).Mix(Knock(240f, 170f, 0.025f), 0.3f, 0.2f);
+        s.Mix(Tick(2800f, 0.006f, 2512, 0.3f), 2.2f).Mix(thunk, 1.2f, 0.004f);
+        return s.Mix(Tick(2500f, 0.006f, 2513, 0.3f), 1.2f, 0.2f).Mix(Knock(240f, 170f, 0.025f), 0.3f, 0.2f);
     }
 
     /// <summary>
@@ -63,10 +78,10 @@ public static partial class Sounds
     static Signal LockPush()
     {
         var s = new Signal(0.5f);
-        var clunk = Signal.Modal(0.12f, 1250f, (1f, 0.5f, 0.03f), (1.71f, 0.3f, 0.02f))
+        var clunk = Signal.Modal(0.12f, 1250f, (1f, 0.5f, 0.03f), (1.71f, 0.3f, 0.02f)).Shape(new Envelope(HitAttack, 0f, 1f, 0f))
             .Mix(Knock(150f, 95f, 0.045f), 1.2f).Mix(Tick(2200f, 0.006f, 2521), 0.5f);
         s.Mix(clunk, 1f).Mix(Knock(120f, 85f, 0.04f), 0.5f, 0.19f);
-        return s.Mix(Tick(3300f, 0.005f, 2522), 0.5f, 0.34f).Mix(Knock(260f, 180f, 0.02f), 0.4f, 0.34f);
+        return s.Mix(Tick(2300f, 0.005f, 2522), 0.5f, 0.34f).Mix(Knock(260f, 180f, 0.02f), 0.4f, 0.34f);
     }
 
     /// <summary>A swing latch: a short metal slide, a bright clack as it meets its stop, and its smaller clack back home.</summary>
@@ -74,8 +89,8 @@ public static partial class Sounds
     {
         var s = new Signal(0.42f);
         s.Mix(Signal.Noise(0.08f, 2531).Bandpass(Curves.Glide(2400f, 3800f, 0.08f), 3f).Shape(new Envelope(0.02f, 0.04f, 0.3f, 0.02f, 0.06f)), 0.25f);
-        var clack = Signal.Modal(0.25f, 1900f, (1f, 1f, 0.06f), (2.32f, 0.5f, 0.04f), (3.9f, 0.25f, 0.025f))
-            .Mix(Signal.Noise(0.03f, 2532).Bandpass(3000f, 1.5f).Shape(Envelope.Hit(0.0002f, 0.006f)), 0.6f)
+        var clack = Signal.Modal(0.25f, 1900f, (1f, 1f, 0.06f), (2.32f, 0.5f, 0.04f), (3.9f, 0.25f, 0.025f)).Shape(new Envelope(HitAttack, 0f, 1f, 0f))
+            .Mix(Signal.Noise(0.03f, 2532).Bandpass(3000f, 1.5f).Shape(Envelope.Hit(HitAttack, 0.006f)), 0.6f)
             .Mix(Knock(210f, 140f, 0.03f), 0.7f);
         return s.Mix(clack, 1f, 0.08f).Mix(clack, 0.55f, 0.2f);
     }
@@ -84,8 +99,8 @@ public static partial class Sounds
     static Signal PenClick()
     {
         var s = new Signal(0.2f);
-        s.Mix(Tick(3800f, 0.009f, 2541, 0.6f).Mix(Knock(520f, 360f, 0.03f), 0.7f), 1f);
-        return s.Mix(Tick(2900f, 0.01f, 2542, 0.6f).Mix(Knock(430f, 300f, 0.03f), 0.7f), 0.85f, 0.09f);
+        s.Mix(Tick(2500f, 0.009f, 2541, 0.6f).Mix(Knock(520f, 360f, 0.03f), 0.7f), 1f);
+        return s.Mix(Tick(2100f, 0.016f, 2542, 0.6f).Mix(Knock(430f, 300f, 0.03f), 0.9f), 0.75f, 0.09f);
     }
 
     /// <summary>The pencil's short side button: one small, dry tick.</summary>
@@ -117,7 +132,8 @@ public static partial class Sounds
         const float len = 0.5f;
         Curve pitch = t => 250f * (0.9f + 0.1f * MathF.Min(1f, t / 0.06f)) * (1f - 0.07f * MathF.Max(0f, (t - 0.36f) / 0.14f))
             * (1f + 0.01f * MathF.Sin(MathF.Tau * 7f * t));
-        var reed = Signal.Tone(Wave.Square, len, pitch).Mix(Signal.Tone(Wave.Saw, len, t => pitch(t) * 1.005f), 0.5f);
+        // The reed's edges rounded off first: a raw square's steps would click at every period.
+        var reed = Signal.Tone(Wave.Square, len, pitch).Mix(Signal.Tone(Wave.Saw, len, t => pitch(t) * 1.005f), 0.5f).Lowpass(2800f).Lowpass(2800f);
         var nasal = reed.Copy().Bandpass(700f, 2f).Mix(reed.Copy().Bandpass(1500f, 2.5f), 0.9f).Mix(reed.Copy().Bandpass(2600f, 3f), 0.35f);
         var body = reed.Lowpass(900f).Gain(0.3f).Mix(nasal, 1f);
         var air = Signal.Noise(len, 2571).Bandpass(1800f, 1f).Shape(new Envelope(0.01f, 0.05f, 0.3f, 0.1f, len - 0.12f));

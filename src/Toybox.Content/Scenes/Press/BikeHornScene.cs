@@ -18,18 +18,20 @@ public sealed class BikeHornScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        var b = ButtonStage.Build(scene, Palette.PeachCalm, toyWidth: 3.8f, focus: new Vector3(-0.05f, 0.6f, 0f), pitch: 24f);
+        var b = ButtonStage.Build(scene, Palette.PeachCalm, toyWidth: 3.4f, focus: new Vector3(0f, 0.6f, 0.3f), pitch: 26f);
         var steel = Materials.Metal(Palette.Silver);
-        b.Object("Handlebar").At(0.2f, 0.2f, 0.15f).Turned(0f, 0f, 90f).Mesh(ButtonStage.Cached("horn.bar", () => Meshes.Capsule(0.18f, 3.4f, 32, 8)), steel);
-        b.Object("Grip").At(1.55f, 0.2f, 0.15f).Turned(0f, 0f, 90f).Mesh(ButtonStage.Cached("horn.grip", () => Meshes.Capsule(0.24f, 1.1f, 32, 8)), Materials.Silicone(Palette.Ink.Lighter(0.15f)));
-        b.Object("Clamp").At(0.1f, 0.2f, 0.15f).Turned(0f, 0f, 90f).Mesh(ButtonStage.Ring("horn.clamp", 0.26f, 0.17f, 0.28f), steel);
-        b.Object("Stem").At(0.24f, 0.55f, 0.15f).Mesh(ButtonStage.Cached("horn.stem", () => Meshes.Cylinder(0.07f, 0.5f, 16)), steel);
+        // The whole horn turned so that its bell points away to the back right and its bulb comes to the front.
+        var set = b.Object("Bike horn").At(0.7f, 0f, 0.3f).Turned(0f, -48f, 0f);
+        b.Object("Handlebar", set).At(0.2f, 0.2f, 0.15f).Turned(0f, 0f, 90f).Mesh(ButtonStage.Cached("horn.bar", () => Meshes.Capsule(0.18f, 3.4f, 32, 8)), steel);
+        b.Object("Grip", set).At(1.55f, 0.2f, 0.15f).Turned(0f, 0f, 90f).Mesh(ButtonStage.Cached("horn.grip", () => Meshes.Capsule(0.24f, 1.1f, 32, 8)), Materials.Silicone(Palette.Ink.Lighter(0.15f)));
+        b.Object("Clamp", set).At(0.1f, 0.2f, 0.15f).Turned(0f, 0f, 90f).Mesh(ButtonStage.Ring("horn.clamp", 0.26f, 0.17f, 0.28f), steel);
+        b.Object("Stem", set).At(0.24f, 0.55f, 0.15f).Mesh(ButtonStage.Cached("horn.stem", () => Meshes.Cylinder(0.07f, 0.5f, 16)), steel);
 
         // The horn lies along +x: a thin neck from the bulb that flares into the bell.
-        var horn = b.Object("Horn").At(-0.75f, 0.8f, 0.15f).Turned(0f, 0f, -90f).Mesh(ButtonStage.Cached("horn.trumpet", Trumpet), Materials.Metal(Palette.Gold));
+        var horn = b.Object("Horn", set).At(-0.75f, 0.8f, 0.15f).Turned(0f, 0f, -90f).Mesh(ButtonStage.Cached("horn.trumpet", Trumpet), Materials.Metal(Palette.Gold));
         horn.Child("Collar", c => c.At(0f, 0.02f, 0f).Mesh(ButtonStage.Ring("horn.collar", 0.17f, 0.08f, 0.16f), Materials.Metal(Palette.GoldDeep)));
 
-        b.Object("Bulb").At(-0.72f, 0.8f, 0.15f).Turned(0f, 0f, 90f).Tag("obj")
+        b.Object("Bulb", set).At(-0.72f, 0.8f, 0.15f).Turned(0f, 0f, 90f).Tag("obj")
             .Skinned(ButtonStage.Cached("horn.bulb", Bulb), Materials.Silicone(Palette.Coral))
             .Sphere(0.62f, new Vector3(0f, 0.75f, 0f))
             .Sound(Sounds.Get("honk"), pitchVariation: 0.03f);
