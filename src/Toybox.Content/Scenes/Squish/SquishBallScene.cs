@@ -16,7 +16,7 @@ public sealed class SquishBallScene : ISceneDefinition
 
     /// <summary>See-through tints of the ball body.</summary>
     public static readonly Color[] BallColours =
-        [Palette.Sky.WithAlpha(0.3f), Palette.Pink.WithAlpha(0.3f), Palette.Mint.WithAlpha(0.3f), Palette.Lavender.WithAlpha(0.3f), Palette.Lemon.WithAlpha(0.34f), Palette.Cloud.WithAlpha(0.25f)];
+        [Palette.Sky.WithAlpha(0.24f), Palette.Pink.WithAlpha(0.24f), Palette.Mint.WithAlpha(0.24f), Palette.Lavender.WithAlpha(0.24f), Palette.Lemon.WithAlpha(0.28f), Palette.Cloud.WithAlpha(0.25f)];
 
     /// <summary>Colours of the bubbles inside.</summary>
     public static readonly Color[] BubbleColours = [Palette.Coral, Palette.Lemon, Palette.Lilac, Palette.Teal, Palette.Peach, Palette.Blue, Palette.Pink];

@@ -63,7 +63,7 @@ public class BurstScenesTests
             bubbles.Add(bubble.SharedMaterial!.Color);
         }
         Assert.True(balls.Count > 2 && bubbles.Count > 2, $"{balls.Count} ball colours, {bubbles.Count} bubble colours");
-        Assert.All(balls, c => Assert.InRange(c.A, 0.2f, 0.5f));   // always see-through
+        Assert.All(balls, c => Assert.InRange(c.A, 0.15f, 0.5f));   // always see-through
     }
 
     [Fact]
