@@ -55,6 +55,7 @@ public sealed class BalloonSkyScene : ISceneDefinition
             .Body(mass: 0.3f)
             .Sound(Sounds.Get(pop), 0.9f, pitchVariation: 0.05f)
             .Add<Blastable>()
+            .Add<BurstSpin>()
             .Add<BalloonTint>(t => { t.Colours = colours; t.Foil = foil; });
         if (design.Name == "Long") root.Capsule(design.Radius, 1.3f, Axis.Y, design.Middle);
         else root.Sphere(design.Radius, design.Middle);
