@@ -9,7 +9,7 @@ namespace Toybox.Bench;
 
 /// <summary>
 /// The cube-shatter toy after ten drops: 1,250 small cubes heaped around the zone, come to rest. One physics step
-/// of its world, and one whole host frame of the scene (chrome, ads with no fill, the zone and the dropper).
+/// of its world asleep and woken, and one whole host frame of the scene (chrome, ads with no fill, the zone and the dropper).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -45,6 +45,15 @@ public class ShatterBench
     /// <summary>One physics step of the scene's world.</summary>
     [Benchmark]
     public void PhysicsStep() => _world.FixedStep(0.02f);
+
+    /// <summary>One physics step with the whole heap woken (as a new drop's push wakes it), resting in place.</summary>
+    [Benchmark]
+    public void PhysicsStepAwake()
+    {
+        var bodies = _world.Bodies;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WakeUp();
+        _world.FixedStep(0.02f);
+    }
 
     /// <summary>One host frame of the scene.</summary>
     [Benchmark]
