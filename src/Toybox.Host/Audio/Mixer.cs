@@ -8,10 +8,16 @@ public sealed class Voice
     internal double Position;
     internal float Gain;
     internal float PitchScale;
+    /// <summary>The source's volume (mute included) and pitch as last read, kept for a fade after the source is gone.</summary>
+    internal float Volume = 1f, Pitch = 1f;
     internal bool Loop;
     internal bool Paused;
     internal bool Finished;
     internal long Started;
+    /// <summary>Samples left of a fade-out that ends a voice cut short (0: not fading).</summary>
+    internal int Release;
+    /// <summary>True once the voice has been let go: it fades out and no longer counts against the cap.</summary>
+    internal bool Releasing => Release > 0;
 }
 
 /// <summary>A sound played, for tests: the clip, the source's object and the game time.</summary>
@@ -22,13 +28,18 @@ public delegate void SamplesHandler(ReadOnlySpan<float> samples);
 
 /// <summary>
 /// The software mixer. It advances with the frame clock, so which voices play is the same in every run; each
-/// frame it renders exactly the frame's share of samples, sums the voices under a master volume and a soft
-/// limiter, and hands them to its listeners.
+/// frame it renders exactly the frame's share of samples, sums the voices under a master volume and a peak
+/// limiter, and hands them to its listeners. A voice cut short (stopped, replaced, given way under the voice cap,
+/// or on a source destroyed) fades out over <see cref="ReleaseSamples"/> instead of stopping dead, so cuts never click.
 /// </summary>
 public sealed class Mixer
 {
+    /// <summary>Length of the fade that ends a voice cut short: 4 ms.</summary>
+    public const int ReleaseSamples = AudioClip.SampleRate / 250;
+
     readonly List<Voice> _voices = new();
     readonly float[] _buffer = new float[AudioClip.SampleRate / 5];
+    readonly PeakLimiter _limiter = new();
     double _sampleCarry;
     long _clock;
 
@@ -44,8 +55,8 @@ public sealed class Mixer
     /// <summary>Sounds started so far (the most recent 1000).</summary>
     public List<PlayedSound> Played { get; } = new();
 
-    /// <summary>Voices playing now.</summary>
-    public int ActiveVoices { get { int n = 0; foreach (var v in _voices) if (!v.Finished) n++; return n; } }
+    /// <summary>Voices playing now (not counting those fading out after a cut).</summary>
+    public int ActiveVoices { get { int n = 0; foreach (var v in _voices) if (!v.Finished && !v.Releasing) n++; return n; } }
 
     /// <summary>Game time in seconds, for the play log.</summary>
     public float Now => (float)(_clock / (double)AudioClip.SampleRate);
@@ -65,15 +76,23 @@ public sealed class Mixer
 
     internal void StopAll(AudioSource source)
     {
-        foreach (var v in _voices) if (v.Source == source) v.Finished = true;
+        foreach (var v in _voices) if (v.Source == source) Cut(v);
+    }
+
+    /// <summary>Ends a voice early: it fades out over <see cref="ReleaseSamples"/> and then finishes.</summary>
+    internal static void Cut(Voice v)
+    {
+        if (v.Finished || v.Releasing) return;
+        if (v.Paused) { v.Finished = true; return; }
+        v.Release = ReleaseSamples;
     }
 
     void StealOldest()
     {
         Voice? oldest = null;
         foreach (var v in _voices)
-            if (!v.Finished && (oldest is null || v.Started < oldest.Started)) oldest = v;
-        if (oldest is not null) oldest.Finished = true;
+            if (!v.Finished && !v.Releasing && (oldest is null || v.Started < oldest.Started)) oldest = v;
+        if (oldest is not null) Cut(oldest);
     }
 
     /// <summary>Advances by a frame: mixes dt × 44100 samples and moves every voice on.</summary>
@@ -101,9 +120,11 @@ public sealed class Mixer
         {
             if (v.Finished || v.Paused) continue;
             var src = v.Source;
-            if (src is not null && src.IsDestroyed) { v.Finished = true; continue; }
-            float gain = v.Gain * (src?.Volume ?? 1f) * (src is { Mute: true } ? 0f : 1f);
-            double step = Math.Max(0.01, (src?.Pitch ?? 1f) * v.PitchScale);
+            // The source's settings are read while it lives; a voice whose source is gone fades out with the last ones.
+            if (src is not null && src.IsDestroyed) Cut(v);
+            else if (src is not null) { v.Volume = src.Volume * (src.Mute ? 0f : 1f); v.Pitch = src.Pitch; }
+            float gain = v.Gain * v.Volume;
+            double step = Math.Max(0.01, v.Pitch * v.PitchScale);
             var s = v.Clip.Samples;
             int len = s.Length;
             if (len == 0) { v.Finished = true; continue; }
@@ -115,29 +136,25 @@ public sealed class Mixer
                     if (!v.Loop) { v.Finished = true; break; }
                     pos -= len;
                 }
+                float fade = 1f;
+                if (v.Releasing)
+                {
+                    fade = --v.Release / (float)ReleaseSamples;
+                    if (v.Release == 0) { v.Finished = true; break; }
+                }
                 int i0 = (int)pos;
                 float frac = (float)(pos - i0);
                 float a = s[i0], b = i0 + 1 < len ? s[i0 + 1] : (v.Loop ? s[0] : 0f);
-                out_[i] += (a + (b - a) * frac) * gain;
+                out_[i] += (a + (b - a) * frac) * gain * fade;
                 pos += step;
             }
             v.Position = pos;
             if (!v.Loop && pos >= len) v.Finished = true;
         }
         float master = Muted ? 0f : MasterVolume;
-        for (int i = 0; i < out_.Length; i++) out_[i] = SoftLimit(out_[i] * master);
+        for (int i = 0; i < out_.Length; i++) out_[i] *= master;
+        _limiter.Process(out_);
         _clock += out_.Length;
         SamplesMixed?.Invoke(out_);
-    }
-
-    /// <summary>Passes quiet signals unchanged and bends loud ones smoothly below full scale.</summary>
-    public static float SoftLimit(float x)
-    {
-        const float knee = 0.8f;
-        float a = MathF.Abs(x);
-        if (a <= knee) return x;
-        float over = (a - knee) / (1f - knee);
-        float y = knee + (1f - knee) * (over / (1f + over));
-        return MathF.CopySign(MathF.Min(y, 0.999f), x);
     }
 }

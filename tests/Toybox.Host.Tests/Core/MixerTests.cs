@@ -74,4 +74,82 @@ public class MixerTests
         src.Stop();
         Assert.False(src.IsPlaying);
     }
+
+    static List<float> Record(HeadlessDriver d)
+    {
+        var samples = new List<float>();
+        d.Host.Audio.SamplesMixed += s => { foreach (var x in s) samples.Add(x); };
+        return samples;
+    }
+
+    static float LargestStep(List<float> s, int from, int to)
+    {
+        float step = 0;
+        for (int i = Math.Max(1, from); i < Math.Min(s.Count, to); i++) step = MathF.Max(step, MathF.Abs(s[i] - s[i - 1]));
+        return step;
+    }
+
+    [Fact]
+    public void Loud_overlapping_voices_stay_at_or_below_minus_1_dBFS_and_quiet_ones_pass_unchanged()
+    {
+        var (d, src) = Setup();
+        var output = Record(d);
+        src.PlayOneShot(Tone("quiet", 0.3f, 0.5f));
+        d.Advance(0.4f);
+        Assert.Equal(0.45f, output.Max(), 2);
+        for (int i = 0; i < 12; i++) { src.PlayOneShot(Tone("loud", 0.3f, 0.9f)); d.Step(); }
+        d.Advance(1f);
+        Assert.True(output.Max(MathF.Abs) <= PeakLimiter.Ceiling, $"peak {output.Max(MathF.Abs)}");
+        Assert.True(output.Max(MathF.Abs) > 0.85f);
+        // The limiter lets go again: a later quiet tone comes out at its own level.
+        int start = output.Count;
+        src.PlayOneShot(Tone("quiet", 0.3f, 0.5f));
+        d.Advance(0.4f);
+        Assert.Equal(0.45f, output.Skip(start).Max(), 2);
+    }
+
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("replay")]
+    [InlineData("destroy")]
+    [InlineData("cap")]
+    public void A_voice_cut_short_fades_out_instead_of_stopping_dead(string cut)
+    {
+        var (d, src) = Setup();
+        var output = Record(d);
+        d.Host.Audio.MaxVoices = 1;
+        var level = new float[AudioClip.SampleRate];
+        Array.Fill(level, 0.6f);
+        src.Clip = new AudioClip("held", level);
+        src.Play();
+        d.Advance(0.2f);
+        int at = output.Count;
+        switch (cut)
+        {
+            case "stop": src.Stop(); break;
+            case "replay": src.Clip = new AudioClip("silence", new float[AudioClip.SampleRate]); src.Play(); break;
+            case "destroy": src.Object.Destroy(); break;
+            case "cap": src.PlayOneShot(new AudioClip("silence", new float[AudioClip.SampleRate])); break;
+        }
+        d.Advance(0.2f);
+        // A held level of 0.54 goes to silence through a ramp: no step bigger than a ramp's sample.
+        Assert.True(output[at] > 0.5f);
+        Assert.True(output[^1] == 0f);
+        Assert.True(LargestStep(output, at - 10, output.Count) < 0.54f / Mixer.ReleaseSamples * 2f, $"step {LargestStep(output, at - 10, output.Count)}");
+    }
+
+    [Fact]
+    public void Under_the_voice_cap_the_oldest_gives_way_and_the_newest_always_sounds()
+    {
+        var (d, src) = Setup();
+        d.Host.Audio.MaxVoices = 3;
+        for (int i = 0; i < 4; i++) { src.PlayOneShot(new AudioClip("quiet" + i, new float[AudioClip.SampleRate])); d.Step(); }
+        var output = Record(d);
+        var level = new float[AudioClip.SampleRate];
+        Array.Fill(level, 0.5f);
+        src.PlayOneShot(new AudioClip("newest", level));
+        d.Advance(0.1f);
+        Assert.Equal(3, d.Host.Audio.ActiveVoices);
+        Assert.Equal(0.45f, output[^1], 3);
+    }
 }
