@@ -46,12 +46,12 @@ public sealed class XylophoneScene : ISceneDefinition
         var sparkles = b.Object("Sparkles").At(MalletRest.X, MalletRest.Y, -1f).Turned(-25f, 180f, 0f).Particles(p =>
         {
             p.Looping = false;
-            p.Burst = 16;
+            p.Burst = 22;
             p.Lifetime = 0.55f;
             p.StartSpeed = 2.6f;
             p.ConeAngle = 60f;
-            p.StartSize = 0.07f;
-            p.StartColor = Palette.Gold.Lighter(0.45f);
+            p.StartSize = 0.11f;
+            p.StartColor = Palette.Gold.Lighter(0.3f);
             p.GravityModifier = 0.35f;
         });
         var mallet = Mallet(b, sparkles.Get<ParticleSystem>());
