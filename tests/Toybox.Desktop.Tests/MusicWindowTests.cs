@@ -17,7 +17,7 @@ public class MusicWindowTests
     /// <summary>A toy scene on a headless host of the window's size, to find where things show.</summary>
     static HeadlessDriver Headless(string name)
     {
-        SoundManagerXylophone.instance = null;
+        GameStatics.NewRun();
         var d = new HeadlessDriver();
         d.Host.ScreenSize = new Vector2(Width, Height);
         var definition = SceneCatalog.All.Single(s => s.Name == name);

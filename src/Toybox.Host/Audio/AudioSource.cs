@@ -2,7 +2,7 @@ namespace Toybox.Engine;
 
 /// <summary>
 /// Plays clips through the host's mixer. <see cref="Play"/> starts the clip from the beginning and cuts off what
-/// this source was playing (with the mixer's short fade); <see cref="PlayOneShot"/> adds an overlapping voice.
+/// this source was playing; <see cref="PlayOneShot"/> adds an overlapping voice.
 /// </summary>
 public sealed class AudioSource : Part
 {
@@ -42,7 +42,7 @@ public sealed class AudioSource : Part
     /// <summary>Plays <see cref="Clip"/> from the start, cutting off the previous play of this source.</summary>
     public void Play()
     {
-        if (MainVoice is not null) Mixer.Cut(MainVoice);
+        MainVoice?.Cut();
         MainVoice = null;
         if (Clip is null || IsDestroyed) return;
         MainVoice = Host.Audio.Start(this, Clip, 1f, Loop, VariedPitch());
@@ -51,7 +51,7 @@ public sealed class AudioSource : Part
     /// <summary>Stops the main voice.</summary>
     public void Stop()
     {
-        if (MainVoice is not null) Mixer.Cut(MainVoice);
+        MainVoice?.Cut();
         MainVoice = null;
     }
 

@@ -8,16 +8,26 @@ public sealed class Voice
     internal double Position;
     internal float Gain;
     internal float PitchScale;
-    /// <summary>The source's volume (mute included) and pitch as last read, kept for a fade after the source is gone.</summary>
-    internal float Volume = 1f, Pitch = 1f;
     internal bool Loop;
     internal bool Paused;
     internal bool Finished;
     internal long Started;
-    /// <summary>Samples left of a fade-out that ends a voice cut short (0: not fading).</summary>
-    internal int Release;
-    /// <summary>True once the voice has been let go: it fades out and no longer counts against the cap.</summary>
-    internal bool Releasing => Release > 0;
+    /// <summary>The gain applied to the last sample; it slews toward the wanted gain so no change jumps.</summary>
+    internal float Level = -1f;
+    /// <summary>Playback step of the last sample (a fading tail keeps it once its source is gone).</summary>
+    internal double Step = 1;
+    /// <summary>Samples left of the fade that ends a cut voice; 0 when the voice is silent.</summary>
+    internal int TailLeft;
+
+    /// <summary>Ends the voice for its callers at once; what it still sounds fades out over a few milliseconds.</summary>
+    internal void Cut()
+    {
+        if (Finished) return;
+        Finished = true;
+        TailLeft = Level > 0f && !Paused ? Mixer.FadeSamples : 0;
+    }
+
+    internal bool Silent => Finished && TailLeft <= 0;
 }
 
 /// <summary>A sound played, for tests: the clip, the source's object and the game time.</summary>
@@ -29,19 +39,23 @@ public delegate void SamplesHandler(ReadOnlySpan<float> samples);
 /// <summary>
 /// The software mixer. It advances with the frame clock, so which voices play is the same in every run; each
 /// frame it renders exactly the frame's share of samples, sums the voices under a master volume and a peak
-/// limiter, and hands them to its listeners. A voice cut short (stopped, replaced, given way under the voice cap,
-/// or on a source destroyed) fades out over <see cref="ReleaseSamples"/> instead of stopping dead, so cuts never click.
+/// limiter that holds the output at or below -1 dBFS (<see cref="PeakLimiter"/>), and hands them to its listeners. Nothing jumps: a voice that is cut (played again, stopped, stolen
+/// by the voice cap, its object destroyed) fades out over <see cref="FadeSamples"/>, and volume, mute, pause and
+/// master changes ramp over as long, so no cut or change clicks.
 /// </summary>
 public sealed class Mixer
 {
-    /// <summary>Length of the fade that ends a voice cut short: 4 ms.</summary>
-    public const int ReleaseSamples = AudioClip.SampleRate / 250;
-
     readonly List<Voice> _voices = new();
     readonly float[] _buffer = new float[AudioClip.SampleRate / 5];
-    readonly PeakLimiter _limiter = new();
     double _sampleCarry;
     long _clock;
+    float _masterLevel = -1f;
+    readonly PeakLimiter _limiter = new();
+
+    /// <summary>Length of the fades that end a cut voice and smooth gain changes: 5 ms.</summary>
+    public const int FadeSamples = AudioClip.SampleRate / 200;
+
+    const float SlewPerSample = 1f / FadeSamples;
 
     /// <summary>Master volume 0–1.</summary>
     public float MasterVolume { get; set; } = 0.9f;
@@ -55,8 +69,8 @@ public sealed class Mixer
     /// <summary>Sounds started so far (the most recent 1000).</summary>
     public List<PlayedSound> Played { get; } = new();
 
-    /// <summary>Voices playing now (not counting those fading out after a cut).</summary>
-    public int ActiveVoices { get { int n = 0; foreach (var v in _voices) if (!v.Finished && !v.Releasing) n++; return n; } }
+    /// <summary>Voices playing now.</summary>
+    public int ActiveVoices { get { int n = 0; foreach (var v in _voices) if (!v.Finished) n++; return n; } }
 
     /// <summary>Game time in seconds, for the play log.</summary>
     public float Now => (float)(_clock / (double)AudioClip.SampleRate);
@@ -76,23 +90,15 @@ public sealed class Mixer
 
     internal void StopAll(AudioSource source)
     {
-        foreach (var v in _voices) if (v.Source == source) Cut(v);
-    }
-
-    /// <summary>Ends a voice early: it fades out over <see cref="ReleaseSamples"/> and then finishes.</summary>
-    internal static void Cut(Voice v)
-    {
-        if (v.Finished || v.Releasing) return;
-        if (v.Paused) { v.Finished = true; return; }
-        v.Release = ReleaseSamples;
+        foreach (var v in _voices) if (v.Source == source) v.Cut();
     }
 
     void StealOldest()
     {
         Voice? oldest = null;
         foreach (var v in _voices)
-            if (!v.Finished && !v.Releasing && (oldest is null || v.Started < oldest.Started)) oldest = v;
-        if (oldest is not null) Cut(oldest);
+            if (!v.Finished && (oldest is null || v.Started < oldest.Started)) oldest = v;
+        oldest?.Cut();
     }
 
     /// <summary>Advances by a frame: mixes dt × 44100 samples and moves every voice on.</summary>
@@ -109,7 +115,7 @@ public sealed class Mixer
         }
         int w = 0;
         for (int i = 0; i < _voices.Count; i++)
-            if (!_voices[i].Finished) _voices[w++] = _voices[i];
+            if (!_voices[i].Silent) _voices[w++] = _voices[i];
         _voices.RemoveRange(w, _voices.Count - w);
     }
 
@@ -118,43 +124,79 @@ public sealed class Mixer
         out_.Clear();
         foreach (var v in _voices)
         {
-            if (v.Finished || v.Paused) continue;
-            var src = v.Source;
-            // The source's settings are read while it lives; a voice whose source is gone fades out with the last ones.
-            if (src is not null && src.IsDestroyed) Cut(v);
-            else if (src is not null) { v.Volume = src.Volume * (src.Mute ? 0f : 1f); v.Pitch = src.Pitch; }
-            float gain = v.Gain * v.Volume;
-            double step = Math.Max(0.01, v.Pitch * v.PitchScale);
-            var s = v.Clip.Samples;
-            int len = s.Length;
-            if (len == 0) { v.Finished = true; continue; }
-            double pos = v.Position;
-            for (int i = 0; i < out_.Length; i++)
-            {
-                if (pos >= len)
-                {
-                    if (!v.Loop) { v.Finished = true; break; }
-                    pos -= len;
-                }
-                float fade = 1f;
-                if (v.Releasing)
-                {
-                    fade = --v.Release / (float)ReleaseSamples;
-                    if (v.Release == 0) { v.Finished = true; break; }
-                }
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                float a = s[i0], b = i0 + 1 < len ? s[i0 + 1] : (v.Loop ? s[0] : 0f);
-                out_[i] += (a + (b - a) * frac) * gain * fade;
-                pos += step;
-            }
-            v.Position = pos;
-            if (!v.Loop && pos >= len) v.Finished = true;
+            if (v.Silent) continue;
+            if (v.Finished) MixTail(v, out_);
+            else MixPlaying(v, out_);
         }
         float master = Muted ? 0f : MasterVolume;
-        for (int i = 0; i < out_.Length; i++) out_[i] *= master;
+        if (_masterLevel < 0f) _masterLevel = master;
+        for (int i = 0; i < out_.Length; i++)
+        {
+            _masterLevel = Slew(_masterLevel, master);
+            out_[i] *= _masterLevel;
+        }
         _limiter.Process(out_);
         _clock += out_.Length;
         SamplesMixed?.Invoke(out_);
     }
+
+    static void MixPlaying(Voice v, Span<float> out_)
+    {
+        var src = v.Source;
+        if (src is not null && src.IsDestroyed) { v.Cut(); MixTail(v, out_); return; }
+        float gain = v.Paused ? 0f : v.Gain * (src?.Volume ?? 1f) * (src is { Mute: true } ? 0f : 1f);
+        if (v.Level < 0f) v.Level = gain;
+        if (v.Paused && v.Level <= 0f) return;
+        v.Step = Math.Max(0.01, (src?.Pitch ?? 1f) * v.PitchScale);
+        var s = v.Clip.Samples;
+        int len = s.Length;
+        if (len == 0) { v.Finished = true; return; }
+        double pos = v.Position;
+        for (int i = 0; i < out_.Length; i++)
+        {
+            if (pos >= len)
+            {
+                if (!v.Loop) { v.Finished = true; break; }
+                pos -= len;
+            }
+            v.Level = Slew(v.Level, gain);
+            out_[i] += Sample(v, s, pos) * v.Level;
+            pos += v.Step;
+        }
+        v.Position = pos;
+        if (!v.Loop && pos >= len) v.Finished = true;
+    }
+
+    /// <summary>The fade of a cut voice: its level falls to 0 over what is left of <see cref="FadeSamples"/>.</summary>
+    static void MixTail(Voice v, Span<float> out_)
+    {
+        var s = v.Clip.Samples;
+        int len = s.Length;
+        double pos = v.Position;
+        for (int i = 0; i < out_.Length && v.TailLeft > 0; i++)
+        {
+            if (pos >= len)
+            {
+                if (!v.Loop || len == 0) { v.TailLeft = 0; break; }
+                pos -= len;
+            }
+            v.Level -= v.Level / v.TailLeft;
+            v.TailLeft--;
+            out_[i] += Sample(v, s, pos) * v.Level;
+            pos += v.Step;
+        }
+        v.Position = pos;
+    }
+
+    static float Sample(Voice v, float[] s, double pos)
+    {
+        int i0 = (int)pos;
+        float frac = (float)(pos - i0);
+        float a = s[i0], b = i0 + 1 < s.Length ? s[i0 + 1] : (v.Loop ? s[0] : 0f);
+        return a + (b - a) * frac;
+    }
+
+    static float Slew(float level, float target) =>
+        level < target ? MathF.Min(target, level + SlewPerSample) : MathF.Max(target, level - SlewPerSample);
 }
+

@@ -75,18 +75,56 @@ public class MixerTests
         Assert.False(src.IsPlaying);
     }
 
+    public static TheoryData<string> Cuts => new() { "play again", "stop", "volume jump", "mute", "pause", "destroy", "voice cap" };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void Cuts_and_gain_changes_fade_instead_of_jumping(string change)
+    {
+        var (d, src) = Setup();
+        float largestStep = 0f, previous = 0f;
+        d.Host.Audio.SamplesMixed += s => { foreach (var x in s) { largestStep = MathF.Max(largestStep, MathF.Abs(x - previous)); previous = x; } };
+        d.Host.Audio.MaxVoices = 1;
+        src.Clip = Tone("tone", 2f);
+        src.Loop = true;
+        src.Play();
+        d.Advance(0.3f);
+        switch (change)
+        {
+            case "play again": src.Play(); break;
+            case "stop": src.Stop(); break;
+            case "volume jump": src.Volume = 0.1f; break;
+            case "mute": d.Host.Audio.Muted = true; break;
+            case "pause": src.Pause(); break;
+            case "destroy": src.Object.Destroy(); break;
+            case "voice cap": src.PlayOneShot(Tone("other", 1f)); break;
+        }
+        d.Advance(0.3f);
+        // The tone itself moves at most 0.5 × 0.05 × master a sample; a hard cut would jump by up to 0.45.
+        Assert.InRange(largestStep, 0.01f, 0.03f);
+    }
+
+    [Fact]
+    public void A_cut_voice_stops_for_its_callers_at_once_and_is_silent_after_the_fade()
+    {
+        var (d, src) = Setup();
+        float last = 1f;
+        src.Clip = Tone("tone", 2f);
+        src.Play();
+        d.Advance(0.2f);
+        src.Stop();
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, d.Host.Audio.ActiveVoices);
+        d.Host.Audio.SamplesMixed += s => last = MathF.Abs(s[^1]) + MathF.Abs(s[s.Length / 2]);
+        d.Step();
+        Assert.Equal(0f, last);
+    }
+
     static List<float> Record(HeadlessDriver d)
     {
         var samples = new List<float>();
         d.Host.Audio.SamplesMixed += s => { foreach (var x in s) samples.Add(x); };
         return samples;
-    }
-
-    static float LargestStep(List<float> s, int from, int to)
-    {
-        float step = 0;
-        for (int i = Math.Max(1, from); i < Math.Min(s.Count, to); i++) step = MathF.Max(step, MathF.Abs(s[i] - s[i - 1]));
-        return step;
     }
 
     [Fact]
@@ -106,36 +144,6 @@ public class MixerTests
         src.PlayOneShot(Tone("quiet", 0.3f, 0.5f));
         d.Advance(0.4f);
         Assert.Equal(0.45f, output.Skip(start).Max(), 2);
-    }
-
-    [Theory]
-    [InlineData("stop")]
-    [InlineData("replay")]
-    [InlineData("destroy")]
-    [InlineData("cap")]
-    public void A_voice_cut_short_fades_out_instead_of_stopping_dead(string cut)
-    {
-        var (d, src) = Setup();
-        var output = Record(d);
-        d.Host.Audio.MaxVoices = 1;
-        var level = new float[AudioClip.SampleRate];
-        Array.Fill(level, 0.6f);
-        src.Clip = new AudioClip("held", level);
-        src.Play();
-        d.Advance(0.2f);
-        int at = output.Count;
-        switch (cut)
-        {
-            case "stop": src.Stop(); break;
-            case "replay": src.Clip = new AudioClip("silence", new float[AudioClip.SampleRate]); src.Play(); break;
-            case "destroy": src.Object.Destroy(); break;
-            case "cap": src.PlayOneShot(new AudioClip("silence", new float[AudioClip.SampleRate])); break;
-        }
-        d.Advance(0.2f);
-        // A held level of 0.54 goes to silence through a ramp: no step bigger than a ramp's sample.
-        Assert.True(output[at] > 0.5f);
-        Assert.True(output[^1] == 0f);
-        Assert.True(LargestStep(output, at - 10, output.Count) < 0.54f / Mixer.ReleaseSamples * 2f, $"step {LargestStep(output, at - 10, output.Count)}");
     }
 
     [Fact]

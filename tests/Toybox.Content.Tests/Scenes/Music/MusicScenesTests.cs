@@ -11,8 +11,7 @@ public class MusicScenesTests
     {
         public Toy(string name)
         {
-            VelmorZunoAds.Instance = null;
-            SoundManagerXylophone.instance = null;
+            GameStatics.NewRun();
             Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
             var scene = SceneCatalog.All.Single(s => s.Name == name);
             Driver.Load(s => SceneCatalog.Build(scene, s), name);

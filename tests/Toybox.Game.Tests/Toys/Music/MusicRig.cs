@@ -15,7 +15,7 @@ sealed class MusicRig
 
     public MusicRig(Action<Scene> build)
     {
-        SoundManagerXylophone.instance = null;
+        GameStatics.NewRun();
         Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) }, frame: 0.02f);
         Scene = Driver.Load(s =>
         {
