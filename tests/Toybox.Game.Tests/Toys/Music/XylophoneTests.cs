@@ -37,6 +37,20 @@ public class XylophoneTests
     }
 
     [Fact]
+    public void A_press_and_release_in_one_frame_moves_the_mallet_once_and_ends_the_following()
+    {
+        var x = new XylophoneRig();
+        var hand = x.Scene.Objects.Single(o => o.Name == "hand").GetPart<XyloScript>()!;
+        x.Driver.Press(x.Over(XylophoneRig.Bar(2) + new Vector3(0, 0.3f, -0.15f))).Release();
+        x.Driver.Step();
+        Assert.False(hand.IsFollowEnabled);
+        Assert.Equal(new Vector3(-2.5f, 0.3f, -0.2f), x.Mallet.Transform.Position, new Near());
+        x.Driver.Move(x.Over(XylophoneRig.Bar(7))).Step(3);
+        Assert.Equal(new Vector3(-2.5f, 0.3f, -0.2f), x.Mallet.Transform.Position, new Near());
+        Assert.Equal(["x2"], x.Driver.Host.Audio.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
     public void A_glissando_gives_eight_overlapping_notes_on_eight_objects_each_removed_when_its_clip_ends()
     {
         var x = new XylophoneRig();
