@@ -99,6 +99,20 @@ public class XylophoneTests
     }
 
     [Fact]
+    public void A_bar_is_known_by_its_own_collider_even_when_it_hangs_on_a_body_of_another_name()
+    {
+        var x = new XylophoneRig();
+        var frame = x.Scene.CreateObject("frame");
+        frame.Transform.Position = new Vector3(0, 4f, 0);
+        frame.AddPart<RigidBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        MusicRig.Block(x.Scene, "3", new Vector3(0, 4f, 0), new Vector3(0.6f, 1f, 0.3f), frame.Transform);
+        x.Driver.Step();
+        x.Mallet.Transform.Position = new Vector3(0, 4f, -0.2f);
+        x.Driver.Step(3);
+        Assert.Equal(["x3"], x.Driver.Host.Audio.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
     public void Notes_still_sounding_are_gone_with_the_scene()
     {
         var x = new XylophoneRig();
