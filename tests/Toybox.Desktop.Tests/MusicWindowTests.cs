@@ -146,16 +146,16 @@ public class MusicWindowTests
     }
 
     [Fact]
-    public void In_the_window_a_sweep_strikes_every_bar_in_turn_each_note_overlapping_the_next_and_the_mallet_sparkles()
+    public void In_the_window_a_fast_sweep_strikes_every_bar_in_turn_each_note_overlapping_the_next()
     {
         var d = Headless(XylophoneScene.SceneName);
         var (left, right) = Across(d);
-        // A window frame may take a tenth of a second here (software rendering): a sweep of a second and a half keeps
-        // every frame's step of the mallet shorter than a bar.
-        var (_, wav, png) = Play(XylophoneScene.SceneName, $"at 1.0 drag {left} {right} 1.5", 2.7f);
+        // A window frame may take a tenth of a second here (software rendering), so the mallet jumps over bars
+        // between frames: each must ring all the same.
+        var (_, wav, png) = Play(XylophoneScene.SceneName, $"at 1.0 drag {left} {right} 0.3", 2f);
 
         var onsets = Sounds.ScaleC5.Select(f => Onset(wav, f)).ToList();
-        Assert.All(onsets, t => Assert.InRange(t, 1.0, 2.7));
+        Assert.All(onsets, t => Assert.InRange(t, 1.0, 1.8));
         Assert.Equal(onsets.Order(), onsets);
         for (int i = 1; i < onsets.Count; i++)
             Assert.True(Amplitude(wav, onsets[i] + 0.01, onsets[i] + 0.06, Sounds.ScaleC5[i - 1]) > 0.005, $"bar {i} stopped before bar {i + 1} began");

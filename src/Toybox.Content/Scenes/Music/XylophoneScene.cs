@@ -55,7 +55,8 @@ public sealed class XylophoneScene : ISceneDefinition
             p.GravityModifier = 0.35f;
         });
         var mallet = Mallet(b, sparkles.Get<ParticleSystem>());
-        b.Object("Xylophone hand").Add<XyloScript>(x => { x.box = mallet; x.parti = sparkles; });
+        b.Object("Xylophone hand").Add<XyloScript>(out var hand, x => { x.box = mallet; x.parti = sparkles; });
+        b.Object("Mallet sweep").Add<MalletSweep>(m => { m.Hand = hand; m.Mallet = mallet; m.Sparkles = sparkles.Get<ParticleSystem>(); m.Radius = MalletRadius; });
         SoundManager(b);
         MusicStage.Hint(b, "Tap or sweep across the bars");
     }

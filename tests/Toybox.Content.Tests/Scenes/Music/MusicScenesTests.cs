@@ -9,10 +9,10 @@ public class MusicScenesTests
 {
     sealed class Toy
     {
-        public Toy(string name)
+        public Toy(string name, float frame = 1f / 60f)
         {
             GameStatics.NewRun();
-            Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
+            Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) }, frame);
             var scene = SceneCatalog.All.Single(s => s.Name == name);
             Driver.Load(s => SceneCatalog.Build(scene, s), name);
             Driver.Host.Audio.SamplesMixed += s => { foreach (var x in s) Output.Add(x); };
@@ -149,6 +149,24 @@ public class MusicScenesTests
         Assert.True(newest.GetPart<AudioSource>()!.IsPlaying);
         toy.Driver.Advance(2f);
         Assert.True(toy.Peak <= PeakLimiter.Ceiling, $"peak {toy.Peak}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_slow_frames_a_fast_sweep_still_rings_every_bar_once_in_turn_but_a_tap_rings_only_its_bar(bool leftToRight)
+    {
+        // A tenth of a second a frame: the mallet jumps more than two bars a frame.
+        var toy = new Toy(XylophoneScene.SceneName, frame: 0.1f);
+        Sweep(toy, leftToRight, 3);
+        var bars = Enumerable.Range(1, 8).Select(i => "xylophone" + i);
+        Assert.Equal(leftToRight ? bars : bars.Reverse(), toy.Played);
+
+        // A tap far from where the mallet was left moves it straight there: only that bar rings.
+        toy.Driver.Advance(1f);
+        int before = toy.Played.Count;
+        toy.Driver.Tap(toy.Over(XylophoneScene.Bar(leftToRight ? 2 : 7) + new Vector3(0, 1.2f, -0.11f))).Step(2);
+        Assert.Equal(["xylophone" + (leftToRight ? 2 : 7)], toy.Played.Skip(before));
     }
 
     [Fact]
