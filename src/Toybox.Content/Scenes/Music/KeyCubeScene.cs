@@ -32,9 +32,9 @@ public sealed class KeyCubeScene : ISceneDefinition
     public void Build(Scene scene)
     {
         var b = new SceneBuilder(scene);
-        b.StandardStage(Palette.MintCalm, toyWidth: 3.9f, focus: Center - new Vector3(0, 0.3f, 0), pitch: 22f);
-        b.Object("pad").At(0, 0.1f, 0).Mesh(Meshes.Cylinder(1.5f, 0.2f, 64, 0.08f), Materials.Silicone(Palette.Mint.Lighter(0.35f)), castShadows: false);
-        b.Object("pad glow").At(0, 0.205f, 0).Mesh(Meshes.Cylinder(1.2f, 0.01f, 64), Materials.Unlit(Palette.Mint.Lighter(0.6f)), castShadows: false);
+        b.StandardStage(Palette.PeachCalm, toyWidth: 3.9f, focus: Center - new Vector3(0, 0.3f, 0), pitch: 22f);
+        b.Object("pad").At(0, 0.1f, 0).Mesh(Meshes.Cylinder(1.5f, 0.2f, 64, 0.08f), Materials.Silicone(Palette.Peach.Lighter(0.35f)), castShadows: false);
+        b.Object("pad glow").At(0, 0.205f, 0).Mesh(Meshes.Cylinder(1.2f, 0.01f, 64), Materials.Unlit(Palette.Peach.Lighter(0.6f)), castShadows: false);
 
         var toy = b.Object("Key cube").At(Center).Turned(-24f, 38f, 0f).Scaled(Scale);
         var cube = b.Object("cube", toy).Mesh(Meshes.RoundedBox(new Vector3(HalfSide * 2f), 0.9f, 10), Materials.Plastic(Palette.Cream)).Box(new Vector3(HalfSide * 2f));

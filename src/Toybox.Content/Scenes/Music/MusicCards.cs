@@ -11,7 +11,7 @@ public static class MusicCards
     /// <summary>The cream cube seen from above a corner, a chunky key on each of its three faces in view.</summary>
     public static Sprite KeyCube() => ContentCache.Shared.Get("sprite.card.keyCube", () =>
     {
-        var p = Sprites.CardCanvas(Palette.MintCalm);
+        var p = Sprites.CardCanvas(Palette.PeachCalm);
         var c = new Vector2(Size / 2f, Size / 2f + 4);
         const float r = 96f;
         // Corners of the cube in an isometric view: the top diamond and the two lower faces.
