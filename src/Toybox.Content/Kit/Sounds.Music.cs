@@ -20,7 +20,7 @@ public static partial class Sounds
         for (int i = 0; i < 5; i++)
         {
             int n = i;
-            r[PianoSharpName(n)] = () => Mastering.OneShot(PianoSharpName(n), PianoKey(SharpsC4[n], 20 + n), fadeOut: 0.15f);
+            r[PianoSharpName(n)] = () => Mastering.OneShot(PianoSharpName(n), PianoKey(SharpsC4[n], 20 + n), fadeIn: PianoFadeIn, fadeOut: 0.15f);
         }
     }
 }

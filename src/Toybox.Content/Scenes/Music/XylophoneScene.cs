@@ -14,8 +14,15 @@ public sealed class XylophoneScene : ISceneDefinition
 {
     public const string SceneName = "Xylophone";
 
-    public const float BarPitch = 0.62f, BarWidth = 0.5f, BarDepth = 0.22f, CentreY = 3.3f;
-    public const float MalletRadius = 0.22f;
+    public const float BarPitch = 0.62f, BarWidth = 0.46f, BarDepth = 0.22f, CentreY = 3.3f;
+    /// <summary>The mallet's striking sphere: narrower than the gap between two bars, so it never rings two at once.</summary>
+    public const float MalletRadius = 0.075f;
+
+    /// <summary>How far the bars' colliders reach in z, from their backs towards the player.</summary>
+    const float StrikeDepth = 0.5f;
+
+    /// <summary>The mallet's head as drawn.</summary>
+    const float HeadRadius = 0.22f;
 
     /// <summary>Where the mallet waits before the first touch: below the short bars, touching none.</summary>
     public static readonly Vector3 MalletRest = new(1.9f, CentreY - 2.55f, -0.2f);
@@ -40,7 +47,9 @@ public sealed class XylophoneScene : ISceneDefinition
         for (int i = 1; i <= 8; i++)
         {
             var size = new Vector3(BarWidth, BarLength(i), BarDepth);
-            b.Object(i.ToString()).At(Bar(i)).Mesh(Meshes.RoundedBox(size, 0.09f, 6), Materials.Plastic(BarColors[i - 1])).Box(size);
+            // The collider reaches out in front of the bar to where the mallet's sphere travels.
+            b.Object(i.ToString()).At(Bar(i)).Mesh(Meshes.RoundedBox(size, 0.09f, 6), Materials.Plastic(BarColors[i - 1]))
+                .Box(size with { Z = StrikeDepth }, new Vector3(0, 0, BarDepth / 2f - StrikeDepth / 2f));
         }
 
         var sparkles = b.Object("Sparkles").At(MalletRest.X, MalletRest.Y, -1f).Turned(-25f, 180f, 0f).Particles(p =>
@@ -54,9 +63,11 @@ public sealed class XylophoneScene : ISceneDefinition
             p.StartColor = Palette.Gold.Lighter(0.3f);
             p.GravityModifier = 0.35f;
         });
+        // The hand's object comes before the mallet's, so each frame the mallet's sweep sees where the hand has just put it.
+        var handObject = b.Object("Xylophone hand");
         var mallet = Mallet(b, sparkles.Get<ParticleSystem>());
-        b.Object("Xylophone hand").Add<XyloScript>(out var hand, x => { x.box = mallet; x.parti = sparkles; });
-        b.Object("Mallet sweep").Add<MalletSweep>(m => { m.Hand = hand; m.Mallet = mallet; m.Sparkles = sparkles.Get<ParticleSystem>(); m.Radius = MalletRadius; });
+        handObject.Add<XyloScript>(out var hand, x => { x.box = mallet; x.parti = sparkles; });
+        mallet.AddPart<MalletSweep>(m => { m.Hand = hand; m.Sparkles = sparkles.Get<ParticleSystem>(); m.Radius = MalletRadius; });
         SoundManager(b);
         MusicStage.Hint(b, "Tap or sweep across the bars");
     }
@@ -65,7 +76,7 @@ public sealed class XylophoneScene : ISceneDefinition
     static SceneObject Mallet(SceneBuilder b, ParticleSystem sparkles)
     {
         var mallet = b.Object("Mallet").At(MalletRest)
-            .Mesh(ContentCache.Shared.Get("mesh.malletHead", () => Meshes.IcoSphere(MalletRadius, 3)), Materials.Plastic(Palette.Coral.Darker(0.05f)))
+            .Mesh(ContentCache.Shared.Get("mesh.malletHead", () => Meshes.IcoSphere(HeadRadius, 3)), Materials.Plastic(Palette.Coral.Darker(0.05f)))
             .Sphere(MalletRadius, trigger: true)
             .Body(kinematic: true, gravity: false)
             .Add<colliding>(c => c.parti = sparkles);
