@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Toybox.Game.Tests;
+
+/// <summary>What the three popping toys share: how far they pick, what a popped bubble lets through, a flick.</summary>
+public class TrayPickTests
+{
+    [Theory]
+    [InlineData(TrayParts.Small, 80f, true)]
+    [InlineData(TrayParts.Small, 95f, false)]
+    [InlineData(TrayParts.Large, 80f, true)]
+    [InlineData(TrayParts.Large, 95f, false)]
+    [InlineData(TrayParts.Wrap, 95f, true)]
+    [InlineData(TrayParts.Wrap, 400f, true)]
+    public void The_trays_pick_100_units_deep_and_the_wrap_without_limit(string toy, float z, bool pops)
+    {
+        var rig = TrayParts.Rig(toy, 1, 1, plate: false);
+        rig.BackFace.SetActive(false);
+        var bubble = rig.Front[0];
+        bubble.Transform.Position = new Vector3(0, 0, z);
+
+        rig.Driver.Tap(rig.Over(bubble));
+
+        Assert.Equal(pops, TrayRig.Popped(bubble));
+        Assert.Equal(pops ? 1 : 0, rig.Pops);
+    }
+
+    [Theory]
+    [InlineData(TrayParts.Small, false, true)]
+    [InlineData(TrayParts.Large, false, true)]
+    [InlineData(TrayParts.Wrap, false, true)]
+    [InlineData(TrayParts.Small, true, false)]
+    [InlineData(TrayParts.Large, true, false)]
+    [InlineData(TrayParts.Wrap, true, false)]
+    public void A_popped_bubble_lets_the_pick_through_to_what_lies_behind(string toy, bool plate, bool behindPops)
+    {
+        var rig = TrayParts.Rig(toy, 3, 1, plate);
+
+        rig.Driver.Tap(rig.Over(rig.Front[1]));
+        rig.Driver.Tap(rig.Over(rig.Front[1]));
+
+        Assert.True(TrayRig.Popped(rig.Front[1]));
+        Assert.Equal(behindPops, TrayRig.Popped(rig.Back[1]));
+        Assert.Equal(behindPops ? 2 : 1, rig.Pops);
+    }
+
+    [Theory]
+    [InlineData(TrayParts.Small, 1)]
+    [InlineData(TrayParts.Large, 1)]
+    [InlineData(TrayParts.Wrap, 0)]
+    public void A_press_and_release_in_one_frame_ends_the_interaction_in_that_frame(string toy, int pops)
+    {
+        var rig = TrayParts.Rig(toy, 3, 1);
+
+        rig.FlickAt(rig.Front[0]);
+        rig.Driver.Move(rig.Over(rig.Front[1])).Step(3);
+
+        Assert.Equal(pops == 1, TrayRig.Popped(rig.Front[0]));
+        Assert.True(TrayRig.Raised(rig.Front[1]));
+        Assert.Equal(pops, rig.Pops);
+        if (rig.Scene.Find("toy")!.GetPart<FidgetTray>() is { } tray) Assert.False(tray.PressDwon);
+    }
+}
