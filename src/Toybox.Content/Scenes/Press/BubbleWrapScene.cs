@@ -5,7 +5,7 @@ using Toybox.Engine;
 namespace Toybox.Content;
 
 /// <summary>
-/// The bubble wrap: a sheet of clear plastic film lying on the table with 44 air bubbles in staggered rows. A held
+/// The bubble wrap: a sheet of clear plastic film lying on a craft mat with 44 air bubbles in staggered rows. A held
 /// finger pops every bubble it passes over; when the last one pops, the whole sheet is fresh again.
 /// </summary>
 public sealed class BubbleWrapScene : ISceneDefinition
@@ -25,24 +25,34 @@ public sealed class BubbleWrapScene : ISceneDefinition
     {
         var b = new SceneBuilder(scene);
         b.StandardStage(Palette.PeachCalm, toyWidth: SheetWidth + 0.3f, focus: new Vector3(0f, 0f, -0.25f), pitch: 58f);
-        // A sheet of paper half under the wrap, so that the clear film reads as clear.
-        var paperSize = new Vector3(3.6f, 0.01f, 3.1f);
-        b.Object("Paper").At(-0.9f, 0.005f, -0.6f).Turned(0f, 24f, 0f).Mesh(Meshes.Box(paperSize), Materials.Matte(Palette.Sky.Lighter(0.15f)), castShadows: false);
-        var sheet = b.Object("Bubble wrap").At(0f, 0.012f, 0f).Turned(0f, -4f, 0f);
+        // A coloured craft mat under the wrap, so that the clear film and its air bubbles read as clear.
+        var matSize = new Vector3(SheetWidth + 0.45f, 0.02f, SheetDepth + 0.7f);
+        b.Object("Mat").At(0f, 0.01f, 0f).Turned(0f, -2f, 0f).Mesh(Meshes.RoundedBox(matSize, 0.01f), Materials.Matte(Palette.Lavender), castShadows: false);
+        var sheet = b.Object("Bubble wrap").At(0f, 0.025f, 0f).Turned(0f, -4f, 0f);
         sheet.Child("Film").At(0f, Film / 2f, 0f).Turned(90f, 0f, 0f)
-            .Mesh(Meshes.Extrude(Outline.RoundedRect(SheetWidth, SheetDepth, 0.12f), Film, name: "wrapFilm"), Materials.Clear(Palette.Cloud.WithAlpha(0.3f)), castShadows: false);
+            .Mesh(Meshes.Extrude(Outline.RoundedRect(SheetWidth, SheetDepth, 0.12f), Film, name: "wrapFilm"), Materials.Clear(Palette.Cloud.WithAlpha(0.2f)), castShadows: false);
         var bubbles = sheet.Child("Bubbles").At(0f, Film, 0f);
         var mesh = Meshes.BubbleWrapBubble(Pitch, BubbleRadius, BubbleHeight, segments: 32, rings: 8, tile: false);
         var plastic = WrapPlastic();
+        var glintMesh = Meshes.UvSphere(1f, 16, 8);
+        var glint = Materials.Unlit(Palette.White.WithAlpha(0.8f));
+        var skins = new List<SkinnedMeshRenderer>();
+        var glints = new List<Renderer>();
         for (int row = 0; row < RowLengths.Length; row++)
             for (int i = 0; i < RowLengths[row]; i++)
             {
                 float x = (i - (RowLengths[row] - 1) / 2f) * Pitch;
                 float z = ((RowLengths.Length - 1) / 2f - row) * RowStep;
-                b.Object($"bubble {row}.{i}", bubbles).At(x, 0f, z).Tag(BubbleTag)
+                var bubble = b.Object($"bubble {row}.{i}", bubbles).At(x, 0f, z).Tag(BubbleTag)
                     .Skinned(mesh, plastic, castShadows: false)
                     .Box(new Vector3(2f * BubbleRadius, BubbleHeight, 2f * BubbleRadius), new Vector3(0f, BubbleHeight / 2f, 0f));
+                skins.Add(bubble.Get<SkinnedMeshRenderer>());
+                // The glint sits on the dome's upper left, where the key light shines back; it is no bubble of the sheet.
+                var shine = b.Object($"glint {row}.{i}", sheet).At(x - 0.34f * BubbleRadius, Film + 0.93f * BubbleHeight, z + 0.22f * BubbleRadius)
+                    .Turned(0f, -35f, 0f).Scaled(new Vector3(0.085f, 0.012f, 0.045f)).Mesh(glintMesh, glint, castShadows: false);
+                glints.Add(shine.Get<MeshRenderer>());
             }
+        sheet.Add<WrapGlints>(g => { g.Bubbles = [.. skins]; g.Glints = [.. glints]; });
 
         var pop = b.Object("Pop sound").Sound(Sounds.WrapPops[0], pitchVariation: 0.05f);
         var sound = pop.Get<AudioSource>();
@@ -53,6 +63,6 @@ public sealed class BubbleWrapScene : ISceneDefinition
     /// <summary>Clear plastic with a broader shine than glass, so every air bubble catches the light.</summary>
     static Material WrapPlastic() => ContentCache.Shared.Get("material.wrapBubble", () => new Material
     {
-        Name = "wrapBubble", Color = Palette.Sky.Lighter(0.55f).WithAlpha(0.28f), Finish = Finish.Transparent, Smoothness = 0.45f,
+        Name = "wrapBubble", Color = Palette.Cloud.WithAlpha(0.38f), Finish = Finish.Transparent, Smoothness = 0.3f,
     });
 }

@@ -81,13 +81,14 @@ public static class TrayCards
         return p.ToSprite("card.fidgetTray");
     });
 
-    /// <summary>A clear sheet of staggered air bubbles on a table, a stroke of them popped flat.</summary>
+    /// <summary>A clear sheet of staggered air bubbles on a craft mat, a stroke of them popped flat.</summary>
     public static Sprite Wrap() => ContentCache.Shared.Get("sprite.card.bubbleWrap", () =>
     {
         var p = Sprites.CardCanvas(Palette.PeachCalm);
         var c = new Vector2(Size / 2f, Size / 2f + 2);
-        var paper = Shape.RoundRect(c.X - 120, c.Y - 30, 130, 120, 4).Rotate(c + new Vector2(-55, 30), 22);
-        p.Fill(paper, Palette.Sky.Lighter(0.15f));
+        var mat = Shape.RoundRect(c.X - 122, c.Y - 114, 244, 228, 6).Rotate(c, 2);
+        p.Shadow(mat, new Vector2(0, 4), 5, Palette.Ink.WithAlpha(0.15f));
+        p.Fill(mat, Paint.Vertical(mat.Min.Y, Palette.Lavender.Lighter(0.08f), mat.Max.Y, Palette.Lavender.Darker(0.06f)));
         var sheet = Shape.RoundRect(c.X - 112, c.Y - 104, 224, 208, 10).Rotate(c, -5);
         p.Shadow(sheet, new Vector2(0, 5), 6, Palette.Ink.WithAlpha(0.12f));
         p.Fill(sheet, Palette.White.WithAlpha(0.35f));
