@@ -56,6 +56,21 @@ public class TrayScenesTests
     }
 
     [Fact]
+    public void A_second_tap_on_a_popped_bubble_stops_at_the_tray_and_pops_nothing_on_the_other_side()
+    {
+        var scene = new TrayScene(FlipTrayScene.SceneName);
+        var all = scene.Bubbles(TrayBoards.BubbleTag);
+        var bubble = all.First(scene.InView);
+        var point = scene.Over(bubble);
+
+        scene.Driver.Tap(point).Tap(point);
+
+        Assert.True(TrayScene.Popped(bubble));
+        Assert.Single(all, TrayScene.Popped);
+        Assert.Single(scene.Played);
+    }
+
+    [Fact]
     public void The_fidget_tray_turns_around_after_a_stroke_over_all_24_and_shows_its_other_side_raised()
     {
         var scene = new TrayScene(FidgetTrayScene.SceneName);
