@@ -22,7 +22,7 @@ public sealed class GlobeScene : ISceneDefinition
     public int Order => 131;
 
     /// <inheritdoc/>
-    public ToyCard Card => new("Spin Globe", () => Sprites.Card(ToyArt.SpinBase));
+    public ToyCard Card => new("Spin Globe", SpinCards.Globe);
 
     /// <inheritdoc/>
     public void Build(Scene scene)
@@ -44,7 +44,7 @@ public sealed class GlobeScene : ISceneDefinition
         });
         // The hum: a swipe-spun base with neither swipe axis on only follows the spin with its sound.
         var hum = b.Object("hum");
-        Whine(hum, pitch: 0.8f);
+        Whine(hum, globe, MaxSpin, pitch: 0.8f);
         hum.Add<BaseRotationOnXYSwipe>(s => { s.baseObjectRB = globe; s.rbMaxAngularSpeed = MaxSpin; });
 
         var (ui, panel) = Controls(b, 230, "Swipe left or right to spin the globe");
