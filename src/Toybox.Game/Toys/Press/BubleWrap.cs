@@ -15,18 +15,27 @@ public sealed class BubleWrap : Behaviour
     int TotalBubles;
     bool bubledown;
 
+    PointerStroke _stroke;
+
+    // A held finger pops every bubble its path crossed since the last frame, so a fast stroke misses none.
     protected override void OnFrame()
     {
         if (Input.PointerPressed) bubledown = true;
-        if (Input.PointerReleased)
+        if (Input.PointerReleased) bubledown = false;
+        if (!bubledown)
         {
-            bubledown = false;
+            _stroke.Lift();
             return;
         }
-        if (!bubledown || PopBubbles.Under(Physics, Input.PointerPosition, "obj") is not { } bubble) return;
-        PopBubbles.PopWithSound(BubleSound, bubble);
-        if (++TotalBubles < SheetPops) return;
-        PopBubbles.RestoreChildren(BubleActivit);
-        TotalBubles = 0;
+        foreach (var point in _stroke.Follow(Input.PointerPosition, PointerStroke.Spacing(Host.ScreenSize)))
+        {
+            if (PopBubbles.Under(Physics, point, "obj") is not { } bubble) continue;
+            PopBubbles.PopWithSound(BubleSound, bubble);
+            if (++TotalBubles < SheetPops) continue;
+            // The sheet comes back whole; the rest of this frame's path pops nothing, so the last bubble never shows popped.
+            PopBubbles.RestoreChildren(BubleActivit);
+            TotalBubles = 0;
+            return;
+        }
     }
 }

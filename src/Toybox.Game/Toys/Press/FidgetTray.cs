@@ -23,6 +23,7 @@ public sealed class FidgetTray : Behaviour
     int count;
     public bool traypos;
     public bool PressDwon;
+    PointerStroke _stroke;
 
     protected override void OnFrame()
     {
@@ -47,28 +48,37 @@ public sealed class FidgetTray : Behaviour
         Turn();
     }
 
+    // A held press pops every bubble its path crossed since the last frame, so a fast stroke misses none.
     void DragPhase()
     {
-        if (Input.PointerReleased)
+        if (Input.PointerReleased) PressDwon = false;
+        if (!PressDwon)
         {
+            _stroke.Lift();
+            return;
+        }
+        foreach (var point in _stroke.Follow(Input.PointerPosition, PointerStroke.Spacing(Host.ScreenSize)))
+        {
+            if (BubbleUnder(point) is not { } bubble) continue;
+            if (count < PopsBeforeTurn)
+            {
+                count++;
+                PopBubbles.PopWithSound(sound, bubble);
+                continue;
+            }
+            // The bubble that finishes a face by dragging pops silently and ends the stroke.
+            count = 0;
             PressDwon = false;
+            _stroke.Lift();
+            PopBubbles.Pop(bubble);
+            Turn();
             return;
         }
-        if (!PressDwon || BubbleUnderPointer() is not { } bubble) return;
-        if (count < PopsBeforeTurn)
-        {
-            count++;
-            PopBubbles.PopWithSound(sound, bubble);
-            return;
-        }
-        // The bubble that finishes a face by dragging pops silently and ends the stroke.
-        count = 0;
-        PressDwon = false;
-        PopBubbles.Pop(bubble);
-        Turn();
     }
 
-    SceneObject? BubbleUnderPointer() => PopBubbles.Under(Physics, Input.PointerPosition, "buble", PickLength);
+    SceneObject? BubbleUnderPointer() => BubbleUnder(Input.PointerPosition);
+
+    SceneObject? BubbleUnder(Vector2 screen) => PopBubbles.Under(Physics, screen, "buble", PickLength);
 
     void Turn()
     {

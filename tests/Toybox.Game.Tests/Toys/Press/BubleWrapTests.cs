@@ -36,4 +36,20 @@ public class BubleWrapTests
             rig.Driver.Release().Step();
         }
     }
+
+    [Fact]
+    public void A_stroke_that_restores_the_sheet_pops_nothing_more_in_that_frame_and_goes_on_popping_after()
+    {
+        var rig = Sheet(15, 3);
+        for (int i = 0; i < 42; i++) rig.Driver.Tap(rig.Over(rig.Front[i]));
+
+        rig.Driver.Press(rig.Over(rig.Front[42])).Step();
+        rig.Driver.Move(rig.Over(rig.Front[44])).Step();
+        Assert.All(rig.Front, b => Assert.True(TrayRig.Raised(b)));
+        Assert.Equal(44, rig.Pops);
+
+        rig.Driver.Step();
+        Assert.True(TrayRig.Popped(rig.Front[44]));
+        Assert.Equal(45, rig.Pops);
+    }
 }

@@ -60,4 +60,20 @@ public class TrayPickTests
         Assert.Equal(pops, rig.Pops);
         if (rig.Scene.Find("toy")!.GetPart<FidgetTray>() is { } tray) Assert.False(tray.PressDwon);
     }
+
+    [Theory]
+    [InlineData(TrayParts.Small, 1)]
+    [InlineData(TrayParts.Large, 6)]
+    [InlineData(TrayParts.Wrap, 6)]
+    public void A_stroke_that_jumps_across_a_row_in_one_frame_pops_every_bubble_it_crossed(string toy, int pops)
+    {
+        var rig = TrayParts.Rig(toy, 6, 1);
+
+        rig.Driver.Press(rig.Over(rig.Front[0])).Step();
+        rig.Driver.Move(rig.Over(rig.Front[5])).Step();
+        rig.Driver.Release().Step();
+
+        Assert.Equal(pops, rig.Front.Count(TrayRig.Popped));
+        Assert.Equal(pops, rig.Pops);
+    }
 }
