@@ -13,6 +13,8 @@ public static partial class Sounds
     static partial void AddTrayRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops)
     {
         for (int i = 1; i <= WrapPopTakes; i++) { int take = i; r["wrapPop" + take] = () => Mastering.OneShot("wrapPop" + take, WrapPop(take), fadeIn: 0.003f, fadeOut: 0.015f); }
+        r["trayTurn"] = () => Mastering.OneShot("trayTurn", TrayTurn(), fadeIn: 0.03f, fadeOut: 0.2f);
+        r["wrapRustle"] = () => Mastering.OneShot("wrapRustle", WrapRustle(), fadeIn: 0.01f, fadeOut: 0.12f);
     }
 
     /// <summary>
@@ -40,5 +42,30 @@ public static partial class Sounds
         }
         // Pressed flat at the peaks: a crack this short needs its body, not its spike, to sound as loud as the rest.
         return s.Gain(1f / MathF.Max(1e-6f, s.Peak())).Saturate(8f).Lowpass(11000f);
+    }
+
+    /// <summary>A tray turning over: a soft airy whoosh that swells and dies away, with a low silicone flap at its height.</summary>
+    static Signal TrayTurn()
+    {
+        const float seconds = 0.9f;
+        var air = Signal.Noise(seconds, 1750).Bandpass(t => 500f + 1300f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.75f, 0f, 1f)), 1.4f)
+            .Shape(t => MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(t / 0.8f, 0f, 1f)), 2f));
+        var flap = Signal.Sine(0.2f, Curves.Glide(180f, 110f, 0.12f)).Shape(Envelope.Hit(0.01f, 0.08f));
+        return air.Mix(flap, 0.25f, 0.38f).Lowpass(5000f);
+    }
+
+    /// <summary>A fresh sheet of bubble wrap shaken out: a crinkly rustle of many tiny film ticks over a soft hiss.</summary>
+    static Signal WrapRustle()
+    {
+        const float seconds = 0.6f;
+        var rnd = new Random(1760);
+        var s = Signal.Noise(seconds, 1761).Highpass(2500f).Shape(t => 0.12f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.55f, 0f, 1f)));
+        for (int i = 0; i < 70; i++)
+        {
+            float at = 0.5f * MathF.Pow((float)rnd.NextDouble(), 0.8f);
+            var tick = Signal.Noise(0.005f, 1770 + i).Bandpass(3500f + 5000f * (float)rnd.NextDouble(), 2f).Shape(Envelope.Hit(0.0001f, 0.001f + 0.0015f * (float)rnd.NextDouble()));
+            s.Mix(tick, 0.25f + 0.5f * (float)rnd.NextDouble() * (1f - at), at);
+        }
+        return s.Lowpass(12000f);
     }
 }

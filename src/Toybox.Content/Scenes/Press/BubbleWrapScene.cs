@@ -52,7 +52,8 @@ public sealed class BubbleWrapScene : ISceneDefinition
                     .Turned(0f, -35f, 0f).Scaled(new Vector3(0.085f, 0.012f, 0.045f)).Mesh(glintMesh, glint, castShadows: false);
                 glints.Add(shine.Get<MeshRenderer>());
             }
-        sheet.Add<WrapGlints>(g => { g.Bubbles = [.. skins]; g.Glints = [.. glints]; });
+        var rustle = b.Object("Rustle sound").Sound(Sounds.Get("wrapRustle"), 0.6f).Get<AudioSource>();
+        sheet.Add<WrapGlints>(g => { g.Bubbles = [.. skins]; g.Glints = [.. glints]; g.Rustle = rustle; });
 
         var pop = b.Object("Pop sound").Sound(Sounds.WrapPops[0], pitchVariation: 0.05f);
         var sound = pop.Get<AudioSource>();

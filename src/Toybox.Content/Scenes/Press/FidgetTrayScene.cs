@@ -33,13 +33,14 @@ public sealed class FidgetTrayScene : ISceneDefinition
         Spindle(b);
 
         var sound = FlipTrayScene.PopSound(b, Sounds.Pops);
-        b.Object("Fidget tray").Add<FidgetTray>(f =>
+        b.Object("Fidget tray").Add<FidgetTray>(out var toy, f =>
         {
             f.MainTray = tray.Tray;
             f.Front = tray.Front;
             f.Back = tray.Back;
             f.sound = sound;
         });
+        FlipTrayScene.TurnSound(b, () => toy.traypos, delay: 0f);
     }
 
     /// <summary>A round foot on the table and the spindle the tray turns on.</summary>

@@ -42,13 +42,15 @@ public sealed class FlipTrayScene : ISceneDefinition
 
         Stand(b, postX);
         var sound = PopSound(b, Sounds.Pops);
-        b.Object("Fidget pop").Add<FidgetPop>(f =>
+        b.Object("Fidget pop").Add<FidgetPop>(out var toy, f =>
         {
             f.MainTray = mainTray;
             f.sound = sound;
             f.Front = tray.FrontBubbles;
             f.Back = tray.BackBubbles;
         });
+        // The tray starts turning half a second after the fifth pop.
+        TurnSound(b, () => toy.traypos, delay: 0.5f);
     }
 
     /// <summary>A sound object that takes a fresh take for every pop, a touch higher or lower each time.</summary>
@@ -58,6 +60,13 @@ public sealed class FlipTrayScene : ISceneDefinition
         var source = pop.Get<AudioSource>();
         pop.Add<TakeShuffle>(s => { s.Source = source; s.Takes = takes; });
         return source;
+    }
+
+    /// <summary>The whoosh each time the tray turns, a little under the pops.</summary>
+    internal static void TurnSound(SceneBuilder b, Func<bool> side, float delay)
+    {
+        var whoosh = b.Object("Turn sound").Sound(Sounds.Get("trayTurn"), 0.55f).Get<AudioSource>();
+        b.Object("Turn cue").Add<TurnCue>(c => { c.Side = side; c.Sound = whoosh; c.Delay = delay; });
     }
 
     /// <summary>A base on the table with a post each side and the axle's ends reaching to the tray.</summary>

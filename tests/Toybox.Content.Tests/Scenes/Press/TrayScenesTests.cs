@@ -52,7 +52,8 @@ public class TrayScenesTests
         Assert.All(front, b => Assert.True(TrayScene.Popped(b)));
         // The turn is top over bottom: the side's top bubble comes down.
         Assert.True(scene.Over(top).Y < 480f, "the tray did not turn about the axle");
-        Assert.True(scene.Played.Distinct().Count() > 1, "every pop played the same take");
+        Assert.True(scene.Played.Where(c => c.StartsWith("pop")).Distinct().Count() > 1, "every pop played the same take");
+        Assert.Single(scene.Played, "trayTurn");
     }
 
     [Fact]
@@ -85,6 +86,7 @@ public class TrayScenesTests
         Assert.Equal(24, back.Count);
         Assert.Empty(back.Intersect(front));
         Assert.All(back, b => Assert.True(scene.InView(b) && TrayScene.Raised(b), $"\"{b.Name}\" is not up in view"));
+        Assert.Single(scene.Played, "trayTurn");
     }
 
     [Fact]
@@ -100,7 +102,8 @@ public class TrayScenesTests
 
         Assert.All(bubbles, b => Assert.True(TrayScene.Raised(b)));
         Assert.Equal(44, scene.Played.Count(c => c.StartsWith("wrapPop")));
-        Assert.True(scene.Played.Distinct().Count() > 1, "every pop played the same take");
+        Assert.True(scene.Played.Where(c => c.StartsWith("wrapPop")).Distinct().Count() > 1, "every pop played the same take");
+        Assert.Equal("wrapRustle", scene.Played[^1]);
     }
 
     /// <summary>A held finger through every bubble in the order given, a few frames from one to the next.</summary>
