@@ -1,4 +1,5 @@
 using System.Numerics;
+using Toybox.Engine;
 
 namespace Toybox.Game.Tests;
 
@@ -75,5 +76,32 @@ public class TrayPickTests
 
         Assert.Equal(pops, rig.Front.Count(TrayRig.Popped));
         Assert.Equal(pops, rig.Pops);
+    }
+
+    /// <summary>Stands in for a full-screen ad: holds the pointer while it is up.</summary>
+    sealed class Overlay : IFrameHook
+    {
+        public bool Up;
+        public int Order => 0;
+        public bool BlocksPointer => Up;
+    }
+
+    [Theory]
+    [InlineData(TrayParts.Large)]
+    [InlineData(TrayParts.Wrap)]
+    public void A_held_stroke_pops_nothing_while_an_overlay_holds_the_pointer(string toy)
+    {
+        var rig = TrayParts.Rig(toy, 5, 1);
+        var overlay = new Overlay();
+        rig.Driver.Host.AddHook(overlay);
+
+        rig.Driver.Press(rig.Over(rig.Front[0])).Step();
+        overlay.Up = true;
+        for (int i = 1; i < 4; i++) rig.Driver.Move(rig.Over(rig.Front[i])).Step(2);
+        overlay.Up = false;
+        rig.Driver.Move(rig.Over(rig.Front[4])).Step().Release().Step();
+
+        Assert.Equal([true, false, false, false, true], rig.Front.Select(TrayRig.Popped));
+        Assert.Equal(2, rig.Pops);
     }
 }
