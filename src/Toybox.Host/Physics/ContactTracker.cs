@@ -7,7 +7,9 @@ namespace Toybox.Engine;
 /// objects. Raw events are counted per receiving object and other object; after each step a pair whose count rose
 /// from zero hears a begin, one whose count fell to zero hears an end, a touch that began and ended within the step
 /// hears both, and a flicker (an end and a new begin within the step) hears nothing. Removing a shape ends its
-/// contacts here, since the library raises no end for removed shapes.
+/// contacts here, since the library raises no end for removed shapes; so does a pair the library let go of
+/// silently (it drops the contact of two bodies that are both not dynamic) once one of them is dynamic again and
+/// the two stand apart.
 /// </summary>
 sealed class ContactTracker(Host host)
 {
@@ -16,8 +18,8 @@ sealed class ContactTracker(Host host)
         public static ShapePair Of(ulong a, ulong b) => a < b ? new(a, b) : new(b, a);
     }
 
-    /// <summary>The receivers of one touching shape pair, taken when it began.</summary>
-    readonly record struct Touch(SceneObject ObjA, SceneObject BodyA, SceneObject ObjB, SceneObject BodyB);
+    /// <summary>The colliders and receivers of one touching shape pair, taken when it began.</summary>
+    readonly record struct Touch(Collider A, Collider B, SceneObject ObjA, SceneObject BodyA, SceneObject ObjB, SceneObject BodyB);
 
     readonly record struct ObjectPair(SceneObject Receiver, SceneObject Other);
 
@@ -43,7 +45,7 @@ sealed class ContactTracker(Host host)
         var key = ShapePair.Of(shapeA, shapeB);
         if (_touching.ContainsKey(key)) return;
         if (shapeA > shapeB) (a, b) = (b, a);
-        var touch = new Touch(a.Object, a.BodyObject, b.Object, b.BodyObject);
+        var touch = new Touch(a, b, a.Object, a.BodyObject, b.Object, b.BodyObject);
         _touching.Add(key, touch);
         Count(touch, +1);
     }
@@ -60,6 +62,17 @@ sealed class ContactTracker(Host host)
         _scratch.Clear();
         foreach (var key in _touching.Keys)
             if (key.A == shape || key.B == shape) _scratch.Add(key);
+        foreach (var key in _scratch) End(key.A, key.B);
+        _scratch.Clear();
+    }
+
+    /// <summary>Ends the touching pairs that the world says have parted (checked after every step).</summary>
+    public void EndParted(PhysicsWorld world)
+    {
+        if (_touching.Count == 0) return;
+        _scratch.Clear();
+        foreach (var (key, touch) in _touching)
+            if (world.HasParted(key.A, key.B, touch.A, touch.B)) _scratch.Add(key);
         foreach (var key in _scratch) End(key.A, key.B);
         _scratch.Clear();
     }
