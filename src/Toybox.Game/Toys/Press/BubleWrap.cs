@@ -17,13 +17,12 @@ public sealed class BubleWrap : Behaviour
 
     PointerStroke _stroke;
 
-    // A held finger pops every bubble its path crossed since the last frame, so a fast stroke misses none; an
-    // overlay (a full-screen ad) holds the pointer while it is up, so the stroke pops nothing under it.
+    // A held finger pops every bubble its path crossed since the last frame, so a fast stroke misses none.
     protected override void OnFrame()
     {
         if (Input.PointerPressed) bubledown = true;
         if (Input.PointerReleased) bubledown = false;
-        if (!bubledown || Input.Blocked)
+        if (!bubledown)
         {
             _stroke.Lift();
             return;

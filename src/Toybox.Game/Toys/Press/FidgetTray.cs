@@ -48,12 +48,11 @@ public sealed class FidgetTray : Behaviour
         Turn();
     }
 
-    // A held press pops every bubble its path crossed since the last frame, so a fast stroke misses none; an
-    // overlay (a full-screen ad) holds the pointer while it is up, so the stroke pops nothing under it.
+    // A held press pops every bubble its path crossed since the last frame, so a fast stroke misses none.
     void DragPhase()
     {
         if (Input.PointerReleased) PressDwon = false;
-        if (!PressDwon || Input.Blocked)
+        if (!PressDwon)
         {
             _stroke.Lift();
             return;

@@ -89,7 +89,7 @@ public class TrayPickTests
     [Theory]
     [InlineData(TrayParts.Large)]
     [InlineData(TrayParts.Wrap)]
-    public void A_held_stroke_pops_nothing_while_an_overlay_holds_the_pointer(string toy)
+    public void An_overlay_that_cuts_into_a_held_stroke_ends_it_and_the_next_press_pops_again(string toy)
     {
         var rig = TrayParts.Rig(toy, 5, 1);
         var overlay = new Overlay();
@@ -99,9 +99,11 @@ public class TrayPickTests
         overlay.Up = true;
         for (int i = 1; i < 4; i++) rig.Driver.Move(rig.Over(rig.Front[i])).Step(2);
         overlay.Up = false;
-        rig.Driver.Move(rig.Over(rig.Front[4])).Step().Release().Step();
+        rig.Driver.Move(rig.Over(rig.Front[4])).Step(3).Release().Step();
+        Assert.Equal([true, false, false, false, false], rig.Front.Select(TrayRig.Popped));
 
-        Assert.Equal([true, false, false, false, true], rig.Front.Select(TrayRig.Popped));
+        rig.Driver.Tap(rig.Over(rig.Front[4]));
+        Assert.True(TrayRig.Popped(rig.Front[4]));
         Assert.Equal(2, rig.Pops);
     }
 }
