@@ -19,7 +19,7 @@ public static partial class Sounds
 
     /// <summary>
     /// A bubble of plastic wrap bursting: a hard, bright crack of escaping air with a short hollow "pock" of the
-    /// little air cell, then the film crinkling back in a few tiny ticks. Much shorter and brighter than the
+    /// little air cell, then the film crinkling back in a fluttering hiss. Much shorter and brighter than the
     /// silicone pops; each take has its own crack colour, cell size and crinkle.
     /// </summary>
     static Signal WrapPop(int take)
@@ -27,21 +27,15 @@ public static partial class Sounds
         var rnd = new Random(1700 + take);
         float crackAt = new[] { 3400f, 4200f, 2900f, 3800f, 4700f }[take - 1];
         float cell = new[] { 1250f, 1050f, 1400f, 1150f, 1320f }[take - 1];
-        var crack = Signal.Noise(0.05f, 1710 + take).Highpass(1400f).Bandpass(crackAt, 0.9f).Shape(Envelope.Hit(0.0002f, 0.006f + 0.002f * (float)rnd.NextDouble()));
-        var air = Signal.Noise(0.06f, 1720 + take).Highpass(2500f).Shape(Envelope.Hit(0.0003f, 0.016f));
-        var pock = Signal.Sine(0.04f, Curves.Glide(cell * 1.25f, cell, 0.006f)).Shape(Envelope.Hit(0.0003f, 0.006f));
+        float flutter = 180f + 120f * (float)rnd.NextDouble(), phase = MathF.Tau * (float)rnd.NextDouble();
         // A hair of silence first, so the fade-in never cuts into the crack.
         const float lead = 0.002f;
-        var s = new Signal(0.1f).Mix(crack, 1f, lead).Mix(air, 0.35f, lead).Mix(pock, 0.35f, lead);
-        int ticks = 3 + rnd.Next(3);
-        for (int i = 0; i < ticks; i++)
-        {
-            float at = lead + 0.008f + 0.05f * (float)rnd.NextDouble();
-            var tick = Signal.Noise(0.006f, 1730 + take * 10 + i).Bandpass(5000f + 2500f * (float)rnd.NextDouble(), 2.5f).Shape(Envelope.Hit(0.0001f, 0.0012f));
-            s.Mix(tick, 0.12f + 0.12f * (float)rnd.NextDouble(), at);
-        }
-        // Pressed flat at the peaks: a crack this short needs its body, not its spike, to sound as loud as the rest.
-        return s.Gain(1f / MathF.Max(1e-6f, s.Peak())).Saturate(8f).Lowpass(11000f);
+        var crack = Signal.Noise(0.08f, 1710 + take).Bandpass(crackAt, 1.1f).Lowpass(7500f)
+            .Shape(Envelope.Hit(0.0018f, 0.014f + 0.004f * (float)rnd.NextDouble()));
+        var crinkle = Signal.Noise(0.09f, 1720 + take).Bandpass(5200f + 1200f * (float)rnd.NextDouble(), 0.9f).Lowpass(8500f)
+            .Shape(t => MathF.Exp(-t / 0.028f) * MathF.Min(1f, t / 0.004f) * (0.55f + 0.45f * MathF.Sin(MathF.Tau * flutter * t + phase)));
+        var pock = Signal.Sine(0.05f, Curves.Glide(cell * 1.25f, cell, 0.008f)).Shape(Envelope.Hit(0.0008f, 0.01f));
+        return new Signal(0.13f).Mix(crack, 1f, lead).Mix(crinkle, 0.5f, lead).Mix(pock, 0.3f, lead);
     }
 
     /// <summary>A tray turning over: a soft airy whoosh that swells and dies away, with a low silicone flap at its height.</summary>
@@ -59,12 +53,13 @@ public static partial class Sounds
     {
         const float seconds = 0.6f;
         var rnd = new Random(1760);
-        var s = Signal.Noise(seconds, 1761).Highpass(2500f).Shape(t => 0.12f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.55f, 0f, 1f)));
-        for (int i = 0; i < 70; i++)
+        var s = Signal.Noise(seconds, 1761).Highpass(2500f).Shape(t => 0.3f * MathF.Sin(MathF.PI * Math.Clamp(t / 0.55f, 0f, 1f)));
+        for (int i = 0; i < 60; i++)
         {
-            float at = 0.5f * MathF.Pow((float)rnd.NextDouble(), 0.8f);
-            var tick = Signal.Noise(0.005f, 1770 + i).Bandpass(3500f + 5000f * (float)rnd.NextDouble(), 2f).Shape(Envelope.Hit(0.0001f, 0.001f + 0.0015f * (float)rnd.NextDouble()));
-            s.Mix(tick, 0.25f + 0.5f * (float)rnd.NextDouble() * (1f - at), at);
+            float at = 0.03f + 0.45f * (float)rnd.NextDouble();
+            float level = MathF.Sin(MathF.PI * Math.Clamp(at / 0.55f, 0f, 1f));
+            var tick = Signal.Noise(0.012f, 1770 + i).Bandpass(3500f + 3000f * (float)rnd.NextDouble(), 1.5f).Shape(Envelope.Hit(0.0006f, 0.002f + 0.002f * (float)rnd.NextDouble()));
+            s.Mix(tick, (0.2f + 0.3f * (float)rnd.NextDouble()) * level, at);
         }
         return s.Lowpass(12000f);
     }
