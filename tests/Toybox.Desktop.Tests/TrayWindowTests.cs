@@ -47,8 +47,9 @@ public class TrayWindowTests
         $"at {Start}\n" + string.Join("\n", targets.Select(t => $"tap {At(t.Screen)}\nwait 0.15"));
 
     /// <summary>One held stroke through the bubbles in order, resting on each long enough for a slow frame.</summary>
-    static string Stroke(IReadOnlyList<Target> targets) =>
-        $"at {Start}\npress {At(targets[0].Screen)}\n" + string.Join("\n", targets.Select(t => $"move {At(t.Screen)}\nwait {Dwell}")) + "\nrelease";
+    static string Stroke(IReadOnlyList<Target> targets, Vector2? thenTo = null) =>
+        $"at {Start}\npress {At(targets[0].Screen)}\n" + string.Join("\n", targets.Select(t => $"move {At(t.Screen)}\nwait {Dwell}"))
+        + (thenTo is { } end ? $"\nmove {At(end)}\nwait {Dwell}" : "") + "\nrelease";
 
     static (PngPixels picture, WavFile sound) Play(string scene, string script, double after)
     {
@@ -136,7 +137,10 @@ public class TrayWindowTests
         Assert.True(sound.Peak(Start, Start + some * Dwell) > 0.1, "the pops were not heard");
         Assert.True(Brightness(sound, Start, Start + some * Dwell) > 0.35, "the wrap's pops sound soft, not like plastic");
 
-        var (whole, _) = Play(BubbleWrapScene.SceneName, Stroke(order), Start + order.Count * Dwell + 0.5);
+        // The stroke sweeps over the last bubble and off the sheet in one move: a finger left resting on it would
+        // pop it again as soon as the sheet is back.
+        var (last, before) = (order[^1].Screen, order[^2].Screen);
+        var (whole, _) = Play(BubbleWrapScene.SceneName, Stroke(order.SkipLast(1).ToList(), last + (last - before) * 1.5f), Start + order.Count * Dwell + 0.5);
         Assert.All(order, t => Assert.True(Shines(whole, t), $"{t.Name} did not come back"));
     }
 }
