@@ -155,7 +155,7 @@ public class AdManagerTests : ShellTest
         w.Driver.Advance(95f);
         Assert.Equal([30.0, 60.0, 90.0], shows);
 
-        w.Ads.Config = w.Ads.Config with { InterstitialCapSeconds = 45f };
+        w.Ads.Config = w.Ads.Config with { FullScreenCapSeconds = 45f };
         shows.Clear();
         w.Driver.Advance(120f);
         // Under a 45 s cap, every other 30 s request finds no interstitial loaded.
