@@ -200,10 +200,10 @@ public sealed class AdNetwork : IFrameHook
     internal void Show(FullScreenAd ad)
     {
         Trace(ad.Format + ".Show");
-        if (_screen is null && ad.IsCached && IsCapped(ad))
+        if (ad.IsCached && IsCapped(ad))
         {
-            // Held back rather than failed: a failure would send the app-open controller straight into new requests
-            // that end in an ad popping up whenever the cap runs out, which is what the cap is there to prevent.
+            // Held back rather than failed (also while another ad is up): a failure would send the app-open
+            // controller straight into new requests that end in an ad popping up the moment the cap runs out.
             Host.Log.Write(string.Create(CultureInfo.InvariantCulture,
                 $"{LogTag}{ad.AdUnitId} ad held back by the frequency cap ({CapSecondsLeft:0.0} s left of {_config.FullScreenCapSeconds:0.#} s)"));
             return;
