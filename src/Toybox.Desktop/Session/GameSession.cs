@@ -66,6 +66,7 @@ sealed class GameSession : IDisposable
         }
         var log = new Log();
         log.LineWritten += output.WriteLine;
+        log.Write(AppVersion.Line);
         var folder = o.SettingsFolder ?? FileSettingsStore.DefaultFolder();
         var settings = new FileSettingsStore(Path.Combine(folder, "settings.json"), log);
         var ads = o.Ads is { } adText ? AdNetworkConfig.Parse(adText) : null;
