@@ -15,11 +15,14 @@ project=src/Toybox.Desktop
 version="$(dotnet msbuild "$project" -getProperty:Version)"
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
+# Built apart from the working tree's bin/ and obj/, so a build or test running there meanwhile cannot mix into it.
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
 
 # The icon is painted by the game's content kit; the game writes it out (no window needed).
-dotnet build -c Release "$project" -v quiet -nologo >/dev/null
+dotnet build -c Release "$project" -v quiet -nologo --artifacts-path "$work/icon" >/dev/null
 icon="$out/toybox.png"
-dotnet "$project/bin/Release/net10.0/Toybox.dll" --export-icon "$icon" >/dev/null
+dotnet "$work/icon/bin/Toybox.Desktop/release/Toybox.dll" --export-icon "$icon" >/dev/null
 
 for rid in "${rids[@]}"; do
   case "$rid" in
@@ -32,7 +35,7 @@ for rid in "${rids[@]}"; do
   echo "== $name"
   # Invariant globalisation: the game formats everything culture-free, and needs no ICU library on the machine.
   # Not trimmed: the engine copies templates and starts routines through reflection, which trimming would break.
-  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet \
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet --artifacts-path "$work/$rid" \
     -p:PublishReadyToRun=true -p:InvariantGlobalization=true -p:DebugType=none -p:GenerateDocumentationFile=false -o "$dir"
   rm -f "$dir"/*.pdb "$dir"/*.xml
   cp "$icon" "$dir/toybox.png"
