@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text;
 using Toybox.Game;
 using Toybox.Engine;
@@ -29,7 +28,7 @@ public class ReproducibilityTests
 
     static string Run(string scene, float offset = 0f)
     {
-        ForgetInstances();
+        GameStatics.NewRun();
         var d = new HeadlessDriver(new HostOptions { Seed = 7, ScreenSize = new Vector2(540, 960), Ads = AdNetworkConfig.Parse("nofill") });
         SceneCatalog.RegisterAll(d.Host);
         d.Host.Scenes.LoadNow(scene);
@@ -62,17 +61,4 @@ public class ReproducibilityTests
 
     static string Bits(Vector3 v) => $"{BitConverter.SingleToInt32Bits(v.X)},{BitConverter.SingleToInt32Bits(v.Y)},{BitConverter.SingleToInt32Bits(v.Z)}";
     static string Bits(Quaternion q) => $"{BitConverter.SingleToInt32Bits(q.X)},{BitConverter.SingleToInt32Bits(q.Y)},{BitConverter.SingleToInt32Bits(q.Z)},{BitConverter.SingleToInt32Bits(q.W)}";
-
-    // The behaviours' registered instances are process-wide; a new run starts with none.
-    static void ForgetInstances()
-    {
-        foreach (var type in typeof(PopitPressManager).Assembly.GetTypes())
-        {
-            const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-            foreach (var f in type.GetFields(flags))
-                if (f.Name is "Instance" or "instance" && !f.IsInitOnly) f.SetValue(null, null);
-            foreach (var p in type.GetProperties(flags))
-                if (p.Name is "Instance" or "instance" && p.CanWrite) p.SetValue(null, null);
-        }
-    }
 }

@@ -14,10 +14,10 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Defaults_start_in_the_loading_scene_with_seed_one()
+    public void Defaults_start_in_the_loading_scene_with_a_seed_from_the_clock()
     {
         var o = CommandLineParser.Parse([]).Options!;
-        Assert.Equal((null, 1, false, 1f), (o.Scene, o.Seed, o.Headless, o.After));
+        Assert.Equal((null, (int?)null, false, 1f), (o.Scene, o.Seed, o.Headless, o.After));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Toybox.Engine;
+using Toybox.Game;
 
 namespace Toybox.Desktop.Tests;
 
@@ -9,6 +10,14 @@ public class DesktopPartsTests
         var d = new HeadlessDriver();
         foreach (var name in scenes) d.Host.Scenes.Register(name, _ => { });
         return d;
+    }
+
+    /// <summary>A toy scene with the game's Home and Replay handler (its overlay template waiting inactive).</summary>
+    static void ToyWithHome(Scene s)
+    {
+        var can = s.CreateObject("can");
+        can.SetActive(false);
+        s.CreateObject("ui").AddPart<UIHandler>(h => h.can = can);
     }
 
     [Fact]
@@ -28,10 +37,12 @@ public class DesktopPartsTests
     public void Back_in_a_toy_does_what_home_does()
     {
         var d = Host("Selection");
-        d.Load(s => s.CreateObject("ui").AddPart<UIHandler>(), "Toy");
+        d.Load(ToyWithHome, "Toy");
         bool closed = false;
         BackButton.Press(d.Host, () => closed = true);
-        Assert.Equal((1, false), (d.Host.FindFirst<UIHandler>()!.HomePresses, closed));
+        d.Step();
+        // The first Home move of a fresh install: straight to the menu, the Home counter at 1.
+        Assert.Equal(("Selection", 1, false), (d.Host.ActiveScene.Name, d.Host.Settings.GetInt("HomeAds"), closed));
     }
 
     [Fact]
@@ -55,7 +66,7 @@ public class DesktopPartsTests
     {
         var d = new HeadlessDriver(new HostOptions { Ads = new AdNetworkConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialCloseSeconds = 1f } });
         d.Host.Scenes.Register("Selection", _ => { });
-        d.Load(s => s.CreateObject("ui").AddPart<UIHandler>(), "Toy");
+        d.Load(ToyWithHome, "Toy");
         d.Host.Ads.Initialize();
         d.Advance(0.5f);
         d.Host.Ads.Interstitial.Show();
@@ -65,7 +76,8 @@ public class DesktopPartsTests
         d.Advance(1f);
         BackButton.Press(d.Host, () => Assert.Fail("closed"));
         Assert.Null(d.Host.Ads.Showing);
-        Assert.Equal(0, d.Host.FindFirst<UIHandler>()!.HomePresses);
+        d.Step();
+        Assert.Equal(("Toy", 0), (d.Host.ActiveScene.Name, d.Host.Settings.GetInt("HomeAds")));
     }
 
     [Fact]

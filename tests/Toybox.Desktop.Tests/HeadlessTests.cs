@@ -18,6 +18,27 @@ public class HeadlessTests
     }
 
     [Fact]
+    public void Without_a_seed_each_launch_seeds_from_the_clock_and_logs_the_seed_for_a_replay()
+    {
+        string Seed(params string[] extra)
+        {
+            // GameProcess adds "--seed 1" unless the arguments hold a seed of their own.
+            var run = GameProcess.Run(["--headless", "--seconds", "0.1", .. extra]);
+            Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+            var m = Regex.Match(run.Output, @"Random seed (\d+) \(replay with --seed \1\)");
+            Assert.True(m.Success, run.Output);
+            return m.Groups[1].Value;
+        }
+        Assert.Equal("1", Seed());
+        Assert.Equal("42", Seed("--seed", "42"));
+        var clock = GameProcess.RunWithoutSeed(["--headless", "--seconds", "0.1"]);
+        var again = GameProcess.RunWithoutSeed(["--headless", "--seconds", "0.1"]);
+        string Logged(GameRun r) => Regex.Match(r.Output, @"Random seed (\d+)").Groups[1].Value;
+        Assert.NotEqual("", Logged(clock));
+        Assert.NotEqual(Logged(clock), Logged(again));
+    }
+
+    [Fact]
     public void The_recorded_audio_has_the_clips_length_and_level()
     {
         var wav = TempFolder.File("tone.wav");

@@ -10,9 +10,7 @@ public abstract class ShellTest
     /// <summary>What a fresh start of the app finds: no ad manager, no app-open controller, the first app-open ad due.</summary>
     public static void NewRun()
     {
-        VelmorZunoAds.Instance = null;
-        AppOpenAdController.Instance = null;
-        Orvekads.showOpenAd = true;
+        GameStatics.NewRun();
     }
 }
 

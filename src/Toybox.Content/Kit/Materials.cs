@@ -12,6 +12,15 @@ public static class Materials
     /// <summary>Soft silicone: broad dim highlight.</summary>
     public static Material Silicone(Color color) => Get("silicone", color, Finish.Silicone, 0.35f);
 
+    /// <summary>Soft-touch silicone (squishies): the same soft light with hardly any sheen, so a dent's lit wall keeps its colour.</summary>
+    public static Material SoftSilicone(Color color) => Get("softSilicone", color, Finish.Silicone, SoftSmoothness);
+
+    /// <summary>A picture on soft-touch silicone (the squishy bun's face).</summary>
+    public static Material SoftSilicone(Texture texture) =>
+        ContentCache.Shared.Get($"material.softSilicone.{texture.Name}", () => new Material { Name = texture.Name, MainTexture = texture, Finish = Finish.Silicone, Smoothness = SoftSmoothness });
+
+    const float SoftSmoothness = 0.1f;
+
     /// <summary>Glossy plastic: tight bright highlight.</summary>
     public static Material Plastic(Color color) => Get("plastic", color, Finish.Plastic, 0.8f);
 

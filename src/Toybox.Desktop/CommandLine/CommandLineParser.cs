@@ -19,7 +19,7 @@ static class CommandLineParser
           --headless               run the game loop without a window (needs --seconds)
           --seconds N              run N seconds of game time, then exit
           --record-audio FILE.wav  also write the mixer's output to a WAV file
-          --seed N                 seed of the random source (default 1)
+          --seed N                 seed of the random source (default: from the clock, written to the log)
           --settings DIR           folder of the settings store
           --ads fill|nofill|fail   how the simulated ad network answers (may add ,key=value settings)
           --measure SECONDS        run that long with vsync off and print frame timings and memory

@@ -19,8 +19,8 @@ sealed record LaunchOptions
     public float? Seconds { get; init; }
     /// <summary>Also write the mixer's output to this WAV file.</summary>
     public string? RecordAudio { get; init; }
-    /// <summary>Seed of the random source.</summary>
-    public int Seed { get; init; } = 1;
+    /// <summary>Seed of the random source; null seeds from the clock (the log says which seed, for a replay).</summary>
+    public int? Seed { get; init; }
     /// <summary>Folder of the settings store; the user's data folder when null.</summary>
     public string? SettingsFolder { get; init; }
     /// <summary>Behaviour of the simulated ad network (fill, nofill or fail, with optional ",key=value" settings); null for its default.</summary>

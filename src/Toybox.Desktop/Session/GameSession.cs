@@ -70,7 +70,9 @@ sealed class GameSession : IDisposable
         var folder = o.SettingsFolder ?? FileSettingsStore.DefaultFolder();
         var settings = new FileSettingsStore(Path.Combine(folder, "settings.json"), log);
         var ads = o.Ads is { } adText ? AdNetworkConfig.Parse(adText) : null;
-        var host = new Host(new HostOptions { Seed = o.Seed, Settings = settings, Log = log, UrlOpener = opener(log), Ads = ads });
+        int seed = o.Seed ?? ClockSeed();
+        log.Write($"Random seed {seed} (replay with --seed {seed})");
+        var host = new Host(new HostOptions { Seed = seed, Settings = settings, Log = log, UrlOpener = opener(log), Ads = ads });
         SceneCatalog.RegisterAll(host);
         if (o.Fixture is not null) FixtureScenes.Register(host);
 
@@ -90,6 +92,9 @@ sealed class GameSession : IDisposable
         if (script is not null) session._script = new ScriptPlayer(script, session.Driver, session.PressKey, session.Quit, session.Focus);
         return (session, null);
     }
+
+    /// <summary>A seed that differs from launch to launch, so every run is not the same "random" sequence.</summary>
+    static int ClockSeed() => (int)(DateTime.UtcNow.Ticks % int.MaxValue) & 0x7fffffff;
 
     static string? FindStartScene(Host host, LaunchOptions o, out string? error)
     {

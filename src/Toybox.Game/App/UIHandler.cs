@@ -12,45 +12,33 @@ public sealed class UIHandler : Behaviour
 
     public void ReloadButton() => StartRoutine("MoveReplay");
 
-    IEnumerator MoveHome()
-    {
-        int c = Settings.GetInt("HomeAds");
-        if (c > 2)
-        {
-            Navigation.ShowOverlay(Scene, can);
-            yield return Wait.Seconds(1.5f);
-            VelmorZunoAds.ShowInterstitial();
-            Host.Scenes.Load("Selection");
-            Settings.SetInt("HomeAds", 0);
-            Navigation.RequestBanner();
-        }
-        else
-        {
-            Host.Scenes.Load("Selection");
-            VelmorZunoAds.ShowInterstitial();
-            Settings.SetInt("HomeAds", Settings.GetInt("HomeAds") + 1);
-            Navigation.RequestBanner();
-        }
-    }
+    IEnumerator MoveHome() => Move("HomeAds", () => Host.Scenes.Load("Selection"), resetBeforeLoad: false);
 
-    IEnumerator MoveReplay()
+    IEnumerator MoveReplay() => Move("ReplayAds", () => Host.Scenes.Load(Host.ActiveScene.BuildIndex), resetBeforeLoad: true);
+
+    /// <summary>
+    /// A move counted under a pacing key: a due move (the counter above 2, every fourth) shows the overlay, waits
+    /// 1.5 s, shows the interstitial, loads and resets the counter; any other loads at once, then shows the
+    /// interstitial and counts. The load takes effect at the end of the frame, after the steps that follow it; Replay
+    /// resets its counter before the load request, Home after it.
+    /// </summary>
+    IEnumerator Move(string counter, Action load, bool resetBeforeLoad)
     {
-        int c = Settings.GetInt("ReplayAds");
-        if (c > 2)
+        if (Settings.GetInt(counter) > 2)
         {
             Navigation.ShowOverlay(Scene, can);
             yield return Wait.Seconds(1.5f);
             VelmorZunoAds.ShowInterstitial();
-            Settings.SetInt("ReplayAds", 0);
-            Host.Scenes.Load(Host.ActiveScene.BuildIndex);
-            Navigation.RequestBanner();
+            if (resetBeforeLoad) Settings.SetInt(counter, 0);
+            load();
+            if (!resetBeforeLoad) Settings.SetInt(counter, 0);
         }
         else
         {
-            Host.Scenes.Load(Host.ActiveScene.BuildIndex);
+            load();
             VelmorZunoAds.ShowInterstitial();
-            Settings.SetInt("ReplayAds", Settings.GetInt("ReplayAds") + 1);
-            Navigation.RequestBanner();
+            Settings.SetInt(counter, Settings.GetInt(counter) + 1);
         }
+        Navigation.RequestBanner();
     }
 }

@@ -42,7 +42,7 @@ public sealed class AudioSource : Part
     /// <summary>Plays <see cref="Clip"/> from the start, cutting off the previous play of this source.</summary>
     public void Play()
     {
-        if (MainVoice is not null) MainVoice.Finished = true;
+        MainVoice?.Cut();
         MainVoice = null;
         if (Clip is null || IsDestroyed) return;
         MainVoice = Host.Audio.Start(this, Clip, 1f, Loop, VariedPitch());
@@ -51,7 +51,7 @@ public sealed class AudioSource : Part
     /// <summary>Stops the main voice.</summary>
     public void Stop()
     {
-        if (MainVoice is not null) MainVoice.Finished = true;
+        MainVoice?.Cut();
         MainVoice = null;
     }
 

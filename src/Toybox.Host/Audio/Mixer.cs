@@ -12,6 +12,22 @@ public sealed class Voice
     internal bool Paused;
     internal bool Finished;
     internal long Started;
+    /// <summary>The gain applied to the last sample; it slews toward the wanted gain so no change jumps.</summary>
+    internal float Level = -1f;
+    /// <summary>Playback step of the last sample (a fading tail keeps it once its source is gone).</summary>
+    internal double Step = 1;
+    /// <summary>Samples left of the fade that ends a cut voice; 0 when the voice is silent.</summary>
+    internal int TailLeft;
+
+    /// <summary>Ends the voice for its callers at once; what it still sounds fades out over a few milliseconds.</summary>
+    internal void Cut()
+    {
+        if (Finished) return;
+        Finished = true;
+        TailLeft = Level > 0f && !Paused ? Mixer.FadeSamples : 0;
+    }
+
+    internal bool Silent => Finished && TailLeft <= 0;
 }
 
 /// <summary>A sound played, for tests: the clip, the source's object and the game time.</summary>
@@ -23,7 +39,9 @@ public delegate void SamplesHandler(ReadOnlySpan<float> samples);
 /// <summary>
 /// The software mixer. It advances with the frame clock, so which voices play is the same in every run; each
 /// frame it renders exactly the frame's share of samples, sums the voices under a master volume and a soft
-/// limiter, and hands them to its listeners.
+/// limiter, and hands them to its listeners. Nothing jumps: a voice that is cut (played again, stopped, stolen
+/// by the voice cap, its object destroyed) fades out over <see cref="FadeSamples"/>, and volume, mute, pause and
+/// master changes ramp over as long, so no cut or change clicks.
 /// </summary>
 public sealed class Mixer
 {
@@ -31,6 +49,12 @@ public sealed class Mixer
     readonly float[] _buffer = new float[AudioClip.SampleRate / 5];
     double _sampleCarry;
     long _clock;
+    float _masterLevel = -1f;
+
+    /// <summary>Length of the fades that end a cut voice and smooth gain changes: 5 ms.</summary>
+    public const int FadeSamples = AudioClip.SampleRate / 200;
+
+    const float SlewPerSample = 1f / FadeSamples;
 
     /// <summary>Master volume 0–1.</summary>
     public float MasterVolume { get; set; } = 0.9f;
@@ -65,7 +89,7 @@ public sealed class Mixer
 
     internal void StopAll(AudioSource source)
     {
-        foreach (var v in _voices) if (v.Source == source) v.Finished = true;
+        foreach (var v in _voices) if (v.Source == source) v.Cut();
     }
 
     void StealOldest()
@@ -73,7 +97,7 @@ public sealed class Mixer
         Voice? oldest = null;
         foreach (var v in _voices)
             if (!v.Finished && (oldest is null || v.Started < oldest.Started)) oldest = v;
-        if (oldest is not null) oldest.Finished = true;
+        oldest?.Cut();
     }
 
     /// <summary>Advances by a frame: mixes dt × 44100 samples and moves every voice on.</summary>
@@ -90,7 +114,7 @@ public sealed class Mixer
         }
         int w = 0;
         for (int i = 0; i < _voices.Count; i++)
-            if (!_voices[i].Finished) _voices[w++] = _voices[i];
+            if (!_voices[i].Silent) _voices[w++] = _voices[i];
         _voices.RemoveRange(w, _voices.Count - w);
     }
 
@@ -99,36 +123,79 @@ public sealed class Mixer
         out_.Clear();
         foreach (var v in _voices)
         {
-            if (v.Finished || v.Paused) continue;
-            var src = v.Source;
-            if (src is not null && src.IsDestroyed) { v.Finished = true; continue; }
-            float gain = v.Gain * (src?.Volume ?? 1f) * (src is { Mute: true } ? 0f : 1f);
-            double step = Math.Max(0.01, (src?.Pitch ?? 1f) * v.PitchScale);
-            var s = v.Clip.Samples;
-            int len = s.Length;
-            if (len == 0) { v.Finished = true; continue; }
-            double pos = v.Position;
-            for (int i = 0; i < out_.Length; i++)
-            {
-                if (pos >= len)
-                {
-                    if (!v.Loop) { v.Finished = true; break; }
-                    pos -= len;
-                }
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                float a = s[i0], b = i0 + 1 < len ? s[i0 + 1] : (v.Loop ? s[0] : 0f);
-                out_[i] += (a + (b - a) * frac) * gain;
-                pos += step;
-            }
-            v.Position = pos;
-            if (!v.Loop && pos >= len) v.Finished = true;
+            if (v.Silent) continue;
+            if (v.Finished) MixTail(v, out_);
+            else MixPlaying(v, out_);
         }
         float master = Muted ? 0f : MasterVolume;
-        for (int i = 0; i < out_.Length; i++) out_[i] = SoftLimit(out_[i] * master);
+        if (_masterLevel < 0f) _masterLevel = master;
+        for (int i = 0; i < out_.Length; i++)
+        {
+            _masterLevel = Slew(_masterLevel, master);
+            out_[i] = SoftLimit(out_[i] * _masterLevel);
+        }
         _clock += out_.Length;
         SamplesMixed?.Invoke(out_);
     }
+
+    static void MixPlaying(Voice v, Span<float> out_)
+    {
+        var src = v.Source;
+        if (src is not null && src.IsDestroyed) { v.Cut(); MixTail(v, out_); return; }
+        float gain = v.Paused ? 0f : v.Gain * (src?.Volume ?? 1f) * (src is { Mute: true } ? 0f : 1f);
+        if (v.Level < 0f) v.Level = gain;
+        if (v.Paused && v.Level <= 0f) return;
+        v.Step = Math.Max(0.01, (src?.Pitch ?? 1f) * v.PitchScale);
+        var s = v.Clip.Samples;
+        int len = s.Length;
+        if (len == 0) { v.Finished = true; return; }
+        double pos = v.Position;
+        for (int i = 0; i < out_.Length; i++)
+        {
+            if (pos >= len)
+            {
+                if (!v.Loop) { v.Finished = true; break; }
+                pos -= len;
+            }
+            v.Level = Slew(v.Level, gain);
+            out_[i] += Sample(v, s, pos) * v.Level;
+            pos += v.Step;
+        }
+        v.Position = pos;
+        if (!v.Loop && pos >= len) v.Finished = true;
+    }
+
+    /// <summary>The fade of a cut voice: its level falls to 0 over what is left of <see cref="FadeSamples"/>.</summary>
+    static void MixTail(Voice v, Span<float> out_)
+    {
+        var s = v.Clip.Samples;
+        int len = s.Length;
+        double pos = v.Position;
+        for (int i = 0; i < out_.Length && v.TailLeft > 0; i++)
+        {
+            if (pos >= len)
+            {
+                if (!v.Loop || len == 0) { v.TailLeft = 0; break; }
+                pos -= len;
+            }
+            v.Level -= v.Level / v.TailLeft;
+            v.TailLeft--;
+            out_[i] += Sample(v, s, pos) * v.Level;
+            pos += v.Step;
+        }
+        v.Position = pos;
+    }
+
+    static float Sample(Voice v, float[] s, double pos)
+    {
+        int i0 = (int)pos;
+        float frac = (float)(pos - i0);
+        float a = s[i0], b = i0 + 1 < s.Length ? s[i0 + 1] : (v.Loop ? s[0] : 0f);
+        return a + (b - a) * frac;
+    }
+
+    static float Slew(float level, float target) =>
+        level < target ? MathF.Min(target, level + SlewPerSample) : MathF.Max(target, level - SlewPerSample);
 
     /// <summary>Passes quiet signals unchanged and bends loud ones smoothly below full scale.</summary>
     public static float SoftLimit(float x)

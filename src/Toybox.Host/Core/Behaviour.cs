@@ -88,15 +88,45 @@ public abstract class Behaviour : Part
     /// </summary>
     public Routine? StartRoutine(string methodName)
     {
-        var method = GetType().GetMethod(methodName,
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-            Type.EmptyTypes);
-        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        var method = FindRoutine(methodName, Type.EmptyTypes);
+        return method is null ? null : Host.Routines.Start(this, (IEnumerator)method.Invoke(this, null)!, methodName);
+    }
+
+    /// <summary>
+    /// Starts a timed routine by the name of a method of this behaviour that takes one argument and returns an
+    /// iterator, as content does (<c>StartRoutine("ButtonPress", "button3")</c>). A name with no such method, or
+    /// an argument the method cannot take, is logged and nothing starts.
+    /// </summary>
+    public Routine? StartRoutine(string methodName, object? argument)
+    {
+        var method = FindRoutine(methodName, null);
+        if (method is null) return null;
+        var type = method.GetParameters()[0].ParameterType;
+        bool fits = argument is null ? !type.IsValueType || Nullable.GetUnderlyingType(type) is not null : type.IsInstanceOfType(argument);
+        if (!fits)
         {
-            Host.Log.Write($"Routine \"{methodName}\" not found on {GetType().Name} of \"{Object.Name}\"");
+            Host.Log.Write($"Routine \"{methodName}\" of {GetType().Name} of \"{Object.Name}\" takes a {type.Name}, not {argument?.GetType().Name ?? "null"}; not started");
             return null;
         }
-        return Host.Routines.Start(this, (IEnumerator)method.Invoke(this, null)!, methodName);
+        return Host.Routines.Start(this, (IEnumerator)method.Invoke(this, [argument])!, methodName);
+    }
+
+    /// <summary>The iterator method of a name with no parameters (<paramref name="parameters"/> empty) or with one (null).</summary>
+    System.Reflection.MethodInfo? FindRoutine(string methodName, Type[]? parameters)
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        System.Reflection.MethodInfo? method = null;
+        if (parameters is not null) method = GetType().GetMethod(methodName, flags, parameters);
+        else
+            foreach (var m in GetType().GetMethods(flags))
+                if (m.Name == methodName && m.GetParameters().Length == 1 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) { method = m; break; }
+        if (method is null || !typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        {
+            string shape = parameters is null ? " with one argument" : "";
+            Host.Log.Write($"Routine \"{methodName}\"{shape} not found on {GetType().Name} of \"{Object.Name}\"");
+            return null;
+        }
+        return method;
     }
 
     /// <summary>Stops one routine of this behaviour.</summary>

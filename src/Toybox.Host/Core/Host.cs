@@ -29,6 +29,7 @@ public sealed class Host
 {
     int _creationOrder;
     double _fixedAccumulator;
+    float _fixedStepLength;
     readonly List<IFrameHook> _hooks = new();
 
     /// <summary>Creates a host.</summary>
@@ -110,7 +111,11 @@ public sealed class Host
     {
         SampleInput(dt);
         RoutePointer();
-        FixedSteps();
+        for (int steps = FixedStepsDue(); steps > 0; steps--)
+        {
+            FirstFrames();
+            FixedStep();
+        }
         FirstFrames();
         Frames();
         ResumeRoutines();
@@ -122,7 +127,7 @@ public sealed class Host
         LoadRequestedScene();
     }
 
-    /// <summary>1. The clock advanced (frame time clamped), pointer edges, keys and "Mouse X/Y" sampled; a hook that
+    /// <summary>The clock advanced (frame time clamped), pointer edges, keys and "Mouse X/Y" sampled; a hook that
     /// holds the pointer (a full-screen ad or overlay) keeps it from the toys.</summary>
     void SampleInput(float dt)
     {
@@ -132,61 +137,70 @@ public sealed class Host
         Input.Sample(blocked);
     }
 
-    /// <summary>2. The pointer routed to the hooks in their order (ads, then UI widgets; a press a widget takes is
+    /// <summary>The pointer routed to the hooks in their order (ads, then UI widgets; a press a widget takes is
     /// not seen by the toys).</summary>
     void RoutePointer()
     {
         foreach (var h in _hooks) h.RoutePointer(this);
     }
 
-    /// <summary>3. Fixed physics steps of <see cref="FrameClock.FixedDeltaTime"/> for the accumulated time (at most
-    /// <see cref="MaxFixedStepsPerFrame"/>), each followed by its contact and trigger events.</summary>
-    void FixedSteps()
+    /// <summary>How many fixed physics steps of <see cref="FrameClock.FixedDeltaTime"/> the accumulated time holds
+    /// (at most <see cref="MaxFixedStepsPerFrame"/>; time beyond is dropped).</summary>
+    int FixedStepsDue()
     {
         _fixedAccumulator += Time.DeltaTime;
+        _fixedStepLength = Time.FixedDeltaTime;
         int steps = 0;
-        float fixedDt = Time.FixedDeltaTime;
-        while (_fixedAccumulator + 1e-7 >= fixedDt)
+        while (_fixedAccumulator + 1e-7 >= _fixedStepLength)
         {
-            _fixedAccumulator -= fixedDt;
-            if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; break; }
-            FixedStep(Scenes.KeepAliveScene, fixedDt);
-            FixedStep(Scenes.Active, fixedDt);
+            _fixedAccumulator -= _fixedStepLength;
+            if (steps++ >= MaxFixedStepsPerFrame) { _fixedAccumulator = 0; return MaxFixedStepsPerFrame; }
         }
+        return steps;
     }
 
-    /// <summary>4. "Before first frame" steps of behaviours created since the last frame.</summary>
+    /// <summary>One fixed physics step, the kept-alive scene's first, each scene's followed by its contact and
+    /// trigger events.</summary>
+    void FixedStep()
+    {
+        FixedStep(Scenes.KeepAliveScene, _fixedStepLength);
+        FixedStep(Scenes.Active, _fixedStepLength);
+    }
+
+    /// <summary>"Before first frame" steps of the behaviours created since they last ran: before each fixed step (the
+    /// first time for those created since the last frame, then for those the previous step's events created) and
+    /// once after the steps, so that a behaviour's creation and first-frame steps come before any other call to it.</summary>
     void FirstFrames() => Lifecycle.RunFirstFrames();
 
-    /// <summary>5. Per-frame steps of behaviours, in creation order.</summary>
+    /// <summary>Per-frame steps of behaviours, in creation order.</summary>
     void Frames() => Lifecycle.RunFrames();
 
-    /// <summary>6. Routines resumed, in start order.</summary>
+    /// <summary>Routines resumed, in start order.</summary>
     void ResumeRoutines() => Routines.ResumeAll();
 
-    /// <summary>7. Tweens advanced, in start order (a later-started tween of one property wins).</summary>
+    /// <summary>Tweens advanced, in start order (a later-started tween of one property wins).</summary>
     void AdvanceTweens() => Tweens.StepAll(Time.DeltaTime);
 
-    /// <summary>8. Late scene systems (particles, blend shapes), the kept-alive scene's first.</summary>
+    /// <summary>Late scene systems (particles, blend shapes), the kept-alive scene's first.</summary>
     void LateSystems()
     {
         LateFrame(Scenes.KeepAliveScene);
         LateFrame(Scenes.Active);
     }
 
-    /// <summary>9. Late steps of the hooks (the ad network's clock, the UI's release).</summary>
+    /// <summary>Late steps of the hooks (the ad network's clock, the UI's release).</summary>
     void LateHooks()
     {
         foreach (var h in _hooks) h.LateFrame(this);
     }
 
-    /// <summary>10. The audio mixer advanced by exactly the frame time.</summary>
+    /// <summary>The audio mixer advanced by exactly the frame time.</summary>
     void AdvanceMixer() => Audio.Advance(Time.DeltaTime);
 
-    /// <summary>11. End-of-frame destroys.</summary>
+    /// <summary>End-of-frame destroys.</summary>
     void FlushDestroys() => Lifecycle.FlushDestroys();
 
-    /// <summary>12. A requested scene load (the old scene's objects destroyed, kept-alive objects stay), then the
+    /// <summary>A requested scene load (the old scene's objects destroyed, kept-alive objects stay), then the
     /// behaviour lists compacted.</summary>
     void LoadRequestedScene()
     {

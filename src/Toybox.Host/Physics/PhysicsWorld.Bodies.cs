@@ -65,6 +65,7 @@ public sealed partial class PhysicsWorld
     void DestroyNative(RigidBody b)
     {
         if (b.Native is not { } n) return;
+        UnbuildJointsOf(b);
         b.Remember();
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].Owner == b) Detach(_colliders[i]);

@@ -17,8 +17,11 @@ public sealed partial class PhysicsWorld
         if (_disposed || !(dt > 0f)) return;
         MigrateStrangers();
         SyncFromTransforms(dt, forStep: true);
+        StepJoints(dt);
         ApplyPending(dt);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].HoldAxesBefore();
         _world.Step(dt, false);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].HoldAxesAfter();
         AfterStep();
         if (_triggers.Count > 0) _triggers.Update(_world.DynamicTree);
         _contacts.Deliver();

@@ -9,7 +9,7 @@ namespace Toybox.Engine;
 /// are its shapes. A dynamic body writes its pose to its transform after each physics step; a transform moved by
 /// code moves the body (a kinematic body follows it smoothly, pushing dynamic bodies on its way).
 /// </summary>
-public sealed class RigidBody : Part
+public sealed partial class RigidBody : Part
 {
     float _mass = 1f;
     Vector3 _velocity, _angularVelocity;

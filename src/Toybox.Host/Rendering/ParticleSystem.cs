@@ -17,6 +17,8 @@ public struct Particle
     public float Size;
     /// <summary>Colour.</summary>
     public Color Color;
+    /// <summary>True once the particle has hit a collider.</summary>
+    public bool HasHit;
 }
 
 /// <summary>Where particles can collide: the physics world provides it.</summary>
@@ -72,6 +74,19 @@ public sealed class ParticleSystem : Part
     public float Bounce { get; set; } = 0.3f;
     /// <summary>A particle that collides dies (instead of bouncing).</summary>
     public bool DieOnCollision { get; set; }
+    /// <summary>
+    /// How often hits are reported as particle-collision events: one hit in every this many (counted over the
+    /// system's hits in order; 1, the default, reports every hit). At least 1; other values are logged and ignored.
+    /// </summary>
+    public int CollisionReportEvery
+    {
+        get => _reportEvery;
+        set { if (value >= 1) _reportEvery = value; else PhysicsWorld.LogRejected(this, nameof(CollisionReportEvery), value); }
+    }
+    int _reportEvery = 1;
+    int _hitsSinceReport;
+    /// <summary>A bouncing particle reports only its first hit (each particle that hits counts once).</summary>
+    public bool ReportFirstHitOnly { get; set; }
 
     /// <summary>Starts emitting (and emits the burst).</summary>
     public void Play() { IsPlaying = true; _pendingBurst += Burst; }
@@ -83,7 +98,7 @@ public sealed class ParticleSystem : Part
     public void Clear() => ParticleCount = 0;
 
     /// <inheritdoc/>
-    protected internal override void OnCopied(Part source) { _particles = new Particle[64]; ParticleCount = 0; }
+    protected internal override void OnCopied(Part source) { _particles = new Particle[64]; ParticleCount = 0; _hitsSinceReport = 0; }
 
     /// <inheritdoc/>
     protected internal override void OnAttached() { if (PlayOnStart) Play(); }
@@ -111,8 +126,11 @@ public sealed class ParticleSystem : Part
             var to = from + p.Velocity * dt;
             if (Collides && world is not null && world.Segment(from, to, CollisionLayers, out var hit, out var normal, out var other))
             {
-                Host.Lifecycle.Dispatch(Object, other, static (b, o) => b.OnParticleCollision(o));
-                Host.Lifecycle.Dispatch(other, Object, static (b, o) => b.OnParticleCollision(o));
+                if (ShouldReport(ref p))
+                {
+                    Host.Lifecycle.Dispatch(Object, other, static (b, o) => b.OnParticleCollision(o));
+                    Host.Lifecycle.Dispatch(other, Object, static (b, o) => b.OnParticleCollision(o));
+                }
                 if (DieOnCollision) continue;
                 p.Velocity = Vector3.Reflect(p.Velocity, normal) * Bounce;
                 to = hit + normal * 0.01f;
@@ -122,6 +140,17 @@ public sealed class ParticleSystem : Part
             _particles[w++] = p;
         }
         ParticleCount = w;
+    }
+
+    /// <summary>Whether this hit of a particle is reported, by <see cref="ReportFirstHitOnly"/> and <see cref="CollisionReportEvery"/>.</summary>
+    bool ShouldReport(ref Particle p)
+    {
+        bool first = !p.HasHit;
+        p.HasHit = true;
+        if (ReportFirstHitOnly && !first) return false;
+        if (++_hitsSinceReport < _reportEvery) return false;
+        _hitsSinceReport = 0;
+        return true;
     }
 
     void Emit(HostRandom random)

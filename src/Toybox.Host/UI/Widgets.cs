@@ -88,8 +88,22 @@ public abstract class UIControl : Part
 {
     /// <summary>Whether it reacts.</summary>
     public bool Interactable { get; set; } = true;
-    /// <summary>True while the pointer holds it down.</summary>
-    public bool IsPressed { get; internal set; }
+    /// <summary>True while the pointer holds it down. Going down raises <see cref="OnPress"/>, coming up <see cref="OnRelease"/>.</summary>
+    public bool IsPressed
+    {
+        get => _pressed;
+        internal set
+        {
+            if (_pressed == value) return;
+            _pressed = value;
+            (value ? OnPress : OnRelease).Invoke();
+        }
+    }
+    bool _pressed;
+    /// <summary>Handlers called when the pointer presses the (interactable) control, for controls that act while held.</summary>
+    public UIEvent OnPress { get; private set; } = new();
+    /// <summary>Handlers called when the held control is let go: released anywhere, or the press taken from it (an overlay, a scroll).</summary>
+    public UIEvent OnRelease { get; private set; } = new();
     internal virtual void PointerDown(Vector2 canvasPoint) { }
     internal virtual void PointerDrag(Vector2 canvasPoint) { }
     internal virtual void PointerUp(Vector2 canvasPoint, bool over) { }

@@ -24,9 +24,7 @@ sealed class ShellApp
 
     public ShellApp(IReadOnlyList<ISceneDefinition> toys, MemorySettingsStore? settings = null, AdNetworkConfig? ads = null)
     {
-        VelmorZunoAds.Instance = null;
-        AppOpenAdController.Instance = null;
-        Orvekads.showOpenAd = true;
+        GameStatics.NewRun();
         Settings = settings ?? new MemorySettingsStore();
         Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, Settings = Settings, Ads = ads ?? QuickAds, ScreenSize = new Vector2(540, 960) });
         Host.Scenes.Register(SceneCatalog.Loading, new LoadingScene().Build);

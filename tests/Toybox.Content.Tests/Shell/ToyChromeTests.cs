@@ -13,7 +13,7 @@ public class ToyChromeTests
     [MemberData(nameof(Toys))]
     public void Every_toy_scene_carries_the_chrome_exactly_once(string name)
     {
-        VelmorZunoAds.Instance = null;
+        GameStatics.NewRun();
         var d = new HeadlessDriver(new HostOptions { ScreenSize = new Vector2(540, 960), Ads = AdNetworkConfig.Parse("nofill") });
         SceneCatalog.RegisterAll(d.Host);
         d.Host.Scenes.LoadNow(name);

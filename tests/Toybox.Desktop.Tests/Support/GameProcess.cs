@@ -13,7 +13,10 @@ static class GameProcess
 {
     static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public static GameRun Run(IEnumerable<string> args, bool window = false, Action<ProcessStartInfo>? adjust = null)
+    /// <summary>Runs the game as a player would start it: no seed given, so it seeds from the clock.</summary>
+    public static GameRun RunWithoutSeed(IEnumerable<string> args) => Run(args, seeded: false);
+
+    public static GameRun Run(IEnumerable<string> args, bool window = false, Action<ProcessStartInfo>? adjust = null, bool seeded = true)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Toybox.dll");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -26,6 +29,8 @@ static class GameProcess
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(game);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        // Tests replay: one seed unless a test gives its own (the game seeds from the clock otherwise).
+        if (seeded && !args.Contains("--seed")) { psi.ArgumentList.Add("--seed"); psi.ArgumentList.Add("1"); }
         if (!args.Contains("--settings")) { psi.ArgumentList.Add("--settings"); psi.ArgumentList.Add(TempFolder.Create("settings")); }
         adjust?.Invoke(psi);
 

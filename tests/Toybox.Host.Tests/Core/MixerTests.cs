@@ -74,4 +74,49 @@ public class MixerTests
         src.Stop();
         Assert.False(src.IsPlaying);
     }
+
+    public static TheoryData<string> Cuts => new() { "play again", "stop", "volume jump", "mute", "pause", "destroy", "voice cap" };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void Cuts_and_gain_changes_fade_instead_of_jumping(string change)
+    {
+        var (d, src) = Setup();
+        float largestStep = 0f, previous = 0f;
+        d.Host.Audio.SamplesMixed += s => { foreach (var x in s) { largestStep = MathF.Max(largestStep, MathF.Abs(x - previous)); previous = x; } };
+        d.Host.Audio.MaxVoices = 1;
+        src.Clip = Tone("tone", 2f);
+        src.Loop = true;
+        src.Play();
+        d.Advance(0.3f);
+        switch (change)
+        {
+            case "play again": src.Play(); break;
+            case "stop": src.Stop(); break;
+            case "volume jump": src.Volume = 0.1f; break;
+            case "mute": d.Host.Audio.Muted = true; break;
+            case "pause": src.Pause(); break;
+            case "destroy": src.Object.Destroy(); break;
+            case "voice cap": src.PlayOneShot(Tone("other", 1f)); break;
+        }
+        d.Advance(0.3f);
+        // The tone itself moves at most 0.5 × 0.05 × master a sample; a hard cut would jump by up to 0.45.
+        Assert.InRange(largestStep, 0.01f, 0.03f);
+    }
+
+    [Fact]
+    public void A_cut_voice_stops_for_its_callers_at_once_and_is_silent_after_the_fade()
+    {
+        var (d, src) = Setup();
+        float last = 1f;
+        src.Clip = Tone("tone", 2f);
+        src.Play();
+        d.Advance(0.2f);
+        src.Stop();
+        Assert.False(src.IsPlaying);
+        Assert.Equal(0, d.Host.Audio.ActiveVoices);
+        d.Host.Audio.SamplesMixed += s => last = MathF.Abs(s[^1]) + MathF.Abs(s[s.Length / 2]);
+        d.Step();
+        Assert.Equal(0f, last);
+    }
 }

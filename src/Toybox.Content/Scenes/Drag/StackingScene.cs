@@ -61,8 +61,10 @@ public sealed class StackingScene : ISceneDefinition
         b.Camera(new Vector3(-12.5f, 5.6f, 0f), new Vector3(0f, 1.7f, 0f), 50f, Stage);
         b.Light(new Vector3(50f, 60f, 0f), 1.05f, ground: Color.Lerp(Stage.Table, Color.Hex("#7A7070"), 0.5f));
         Mat(b);
-        for (int i = 0; i < Pieces.Length; i++) Piece(b, i, Pieces[i]);
+        var bodies = new RigidBody[Pieces.Length];
+        for (int i = 0; i < Pieces.Length; i++) bodies[i] = Piece(b, i, Pieces[i]);
         b.Object("StackManager").Add<StackManager>(out var manager);
+        b.Object("Soft walls").Add<KeepInView>(k => k.Bodies = bodies);
         Controls(b, manager);
     }
 
@@ -76,17 +78,18 @@ public sealed class StackingScene : ISceneDefinition
     /// probe just inside its bottom, then its picture. Both pieces of a touch sound: the rings are notes of one
     /// chord climbing the stack (neighbours always ring well together) and the ball on top is a bell.
     /// </summary>
-    static void Piece(SceneBuilder b, int id, PieceDesign design)
+    static RigidBody Piece(SceneBuilder b, int id, PieceDesign design)
     {
         float middle = PivotDrop + design.Height / 2f;
-        b.Object($"Piece{id}").Tag("blendhit").At(design.Home.X, MatTop - PivotDrop, design.Home.Y)
+        return b.Object($"Piece{id}").Tag("blendhit").At(design.Home.X, MatTop - PivotDrop, design.Home.Y)
             .Child("Top", c => c.At(0f, PivotDrop + design.Height, 0f))
             .Child("Probe", c => c.At(0f, PivotDrop + 0.05f, 0f))
             .Child("Look", c => c.At(0f, middle, 0f).Mesh(Shape(id, design), Materials.Plastic(design.Color)))
             .Box(new Vector3(2f * design.Radius, design.Height, 2f * design.Radius), new Vector3(0f, middle, 0f))
             .Body(mass: 0.5f + design.Radius, kinematic: true)
             .Sound(Sounds.Get(design.Sound), 0.8f)
-            .Add<StackItem>(p => p.Id = id);
+            .Add<StackItem>(p => p.Id = id)
+            .Get<RigidBody>();
     }
 
     /// <summary>The base is a solid disc, the top a ball, the rest rings.</summary>

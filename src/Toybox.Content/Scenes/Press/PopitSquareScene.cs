@@ -6,7 +6,8 @@ namespace Toybox.Content;
 
 /// <summary>
 /// The tap board: a square rainbow pop-it of 6 × 6 bubbles standing on the table. Each tap pops one bubble;
-/// pressing the rim or a flat corner squeezes the board and lights it up while it is held.
+/// pressing the rim or a flat corner squeezes the board and lights it up while it is held. When every bubble is
+/// popped a cheer plays and a ripple raises the board again for another round.
 /// </summary>
 public sealed class PopitSquareScene : ISceneDefinition
 {
@@ -40,5 +41,7 @@ public sealed class PopitSquareScene : ISceneDefinition
 
         var pop = b.Object("Popit press manager").Sound(null);
         pop.Add<PopitPressManager>(m => { m.counter = parts.Bubbles.Count; m.clips = Sounds.Pops; m.popitSound = pop.Get<AudioSource>(); });
+        var cheer = b.Object("Cheer").Sound(Sounds.Cheers[1], 0.8f).Get<AudioSource>();
+        board.AddPart<BoardRipple>(r => { r.Bubbles = parts.Bubbles; r.Cheer = cheer; });
     }
 }

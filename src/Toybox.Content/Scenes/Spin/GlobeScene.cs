@@ -22,7 +22,7 @@ public sealed class GlobeScene : ISceneDefinition
     public int Order => 131;
 
     /// <inheritdoc/>
-    public ToyCard Card => new("Spin Globe", () => Sprites.Card(ToyArt.SpinBase));
+    public ToyCard Card => new("Spin Globe", SpinCards.Globe);
 
     /// <inheritdoc/>
     public void Build(Scene scene)

@@ -7,8 +7,8 @@ namespace Toybox.Content;
 
 /// <summary>
 /// A fidget spinner on a turntable: swipe left or right and it whirls that way; a short flick stops it. The
-/// speed slider sets how hard each swipe pushes; Lock and Unlock hold and free it, Stop halts it and toggles the
-/// lock. The whine only starts once the spinner really goes.
+/// speed slider sets how hard each swipe pushes; the lock switch holds it still (the padlock lights while it is
+/// locked) and Stop halts it without touching the lock. The whine only starts once the spinner really goes.
 /// </summary>
 public sealed class TurboSpinnerScene : ISceneDefinition
 {
@@ -22,7 +22,7 @@ public sealed class TurboSpinnerScene : ISceneDefinition
     public int Order => 133;
 
     /// <inheritdoc/>
-    public ToyCard Card => new("Turbo Spinner", () => Sprites.Card(ToyArt.Spinner), "TurboSpinnerUnlocked");
+    public ToyCard Card => new("Turbo Spinner", SpinCards.Spinner, "TurboSpinnerUnlocked");
 
     /// <inheritdoc/>
     public void Build(Scene scene)
@@ -50,16 +50,17 @@ public sealed class TurboSpinnerScene : ISceneDefinition
             s.swipeSound = whine;
         });
 
-        var badge = ui.Image("Locked", Sprites.Lock, new Vector2(96, 96), Anchor.TopRight, new Vector2(-40, -24), panel).Get<UIImage>();
-        bool locked = false;
-        void Show(bool value) { locked = value; badge.Color = Palette.White.WithAlpha(value ? 1f : 0.2f); }
-        Show(false);
-        var size = new Vector2(280, 110);
-        ui.Button("Lock", Sprites.Button(Palette.Off), size, () => { spin.Lock(); Show(true); }, Anchor.Bottom, new Vector2(-310, 30), panel, "Lock");
-        ui.Button("UnLock", Sprites.Button(Palette.On), size, () => { spin.UnLock(); Show(false); }, Anchor.Bottom, new Vector2(0, 30), panel, "Unlock");
-        ui.Button("LockUnLock", Sprites.Button(Palette.Lavender), size, () => { spin.LockUnLock(); Show(!locked); }, Anchor.Bottom, new Vector2(310, 30), panel, "Stop");
-
+        // The lock switch holds the spinner still (LockUnLock stops it as it locks) and shows the lock by its
+        // state and the padlock; Stop only halts it: LockUnLock twice stops it twice and leaves the lock as it was.
+        var badge = ui.Image("Locked", Sprites.Lock, new Vector2(96, 96), Anchor.BottomLeft, new Vector2(470, 24), panel).Get<UIImage>();
+        var lockSwitch = LockSwitch(ui, panel, 30, spin.LockUnLock);
+        lockSwitch.OnValueChanged.Add(on => ShowLock(badge, on));
+        ShowLock(badge, false);
+        ui.Button("Stop", Sprites.Button(Palette.Coral), new Vector2(280, 110), () => { spin.LockUnLock(); spin.LockUnLock(); },
+            Anchor.BottomRight, new Vector2(-60, 26), panel, "Stop");
     }
+
+    static void ShowLock(UIImage badge, bool locked) => badge.Color = Palette.White.WithAlpha(locked ? 1f : 0.18f);
 
     /// <summary>A three-lobed spinner: a rounded trefoil body, a bearing ring and weight in each lobe, the centre cap.</summary>
     static Mesh Spinner() => ContentCache.Shared.Get("mesh.turboSpinner", () =>

@@ -22,7 +22,7 @@ public sealed class WheelScene : ISceneDefinition
     public int Order => 132;
 
     /// <inheritdoc/>
-    public ToyCard Card => new("Flip Wheel", () => Sprites.Card(ToyArt.Roller));
+    public ToyCard Card => new("Flip Wheel", SpinCards.Wheel);
 
     /// <inheritdoc/>
     public void Build(Scene scene)

@@ -3,10 +3,24 @@ using Toybox.Engine;
 
 namespace Toybox.Content;
 
-/// <summary>Menu cards of the peach and the cube, painted like the kit's cards: a soft tile and the toy on it.</summary>
+/// <summary>Menu cards of the squishies, painted like the kit's cards: a soft tile and the toy on it.</summary>
 public static class SquishCards
 {
     const int Size = Sprites.CardSize;
+
+    /// <summary>The bun: a soft dome of warm dough, flat underneath, with its sleepy-happy face.</summary>
+    public static Sprite Bun() => ContentCache.Shared.Get("sprite.card.squishBun", () =>
+    {
+        var p = Sprites.CardCanvas(Palette.Blush);
+        var c = new Vector2(Size / 2f, Size / 2f + 40);
+        var dome = Shape.Ellipse(c, new Vector2(112, 86)).Intersect(Shape.RoundRect(c.X - 120, c.Y - 100, 240, 150, 0)).Grow(6);
+        var dough = Color.Hex("#FFCB9A");
+        p.Shadow(Shape.Ellipse(c + new Vector2(0, 52), new Vector2(112, 16)), new Vector2(0, 4), 10, Palette.Ink.WithAlpha(0.25f));
+        p.Fill(dome, Paint.Radial(c + new Vector2(-30, -70), 170, dough.Lighter(0.35f), dough.Darker(0.05f)));
+        p.Fill(Shape.Ellipse(c + new Vector2(-44, -52), new Vector2(30, 12)), Palette.White.WithAlpha(0.5f));
+        SquishyShapes.Face(p, c + new Vector2(0, -6), 24f);
+        return p.ToSprite("card.squishBun");
+    });
 
     public static Sprite Peach() => ContentCache.Shared.Get("sprite.card.squishPeach", () =>
     {

@@ -26,7 +26,7 @@ public static class SquishStage
         // A lower, stronger key light from the upper left and less fill: a dent's walls read as light and shade.
         stage.Light.Transform.LocalEulerAngles = new Vector3(32f, 40f, 0f);
         var light = stage.Light.GetPart<Light>()!;
-        light.Intensity = 1.15f;
+        light.Intensity = 1.05f;
         light.AmbientSky = Color.Lerp(light.AmbientSky, Palette.Ink, 0.22f);
         light.AmbientGround = Color.Lerp(light.AmbientGround, Palette.Ink, 0.22f);
         stage.Camera.AddPart<SquishyRaycaster>(r => r.squishyLayerMask = Mask);

@@ -19,13 +19,13 @@ public sealed class SquishyBunScene : ISceneDefinition
 
     public string Name => SceneName;
     public int Order => 110;
-    public ToyCard Card => new("Squishy Bun", () => Sprites.Card(ToyArt.Squishy));
+    public ToyCard Card => new("Squishy Bun", SquishCards.Bun);
 
     public void Build(Scene scene)
     {
         var b = SquishStage.Build(scene, Palette.Blush, toyWidth: 2.5f, focus: new Vector3(0f, 0.55f, 0f), pitch: 20f);
         // The sphere follows the dome and the front closely, where the finger lands.
-        SquishStage.Toy(b, "Bun", SquishyShapes.Bun(), Materials.Textured(SquishyShapes.BunFace(), Finish.Silicone), Feel)
+        SquishStage.Toy(b, "Bun", SquishyShapes.Bun(), Materials.SoftSilicone(SquishyShapes.BunFace()), Feel)
             .At(0f, SquishyShapes.BunBottom, 0f)
             .Sphere(1.06f, new Vector3(0f, -0.14f, 0f));
     }

@@ -22,7 +22,7 @@ public sealed class SquishyCubeScene : ISceneDefinition
         var b = SquishStage.Build(scene, Palette.MintCalm, toyWidth: 2.9f, focus: new Vector3(0f, Side / 2f, 0f));
         // Denser than the kit's cube (about 10,000 vertices), so a dent that crosses an edge stays smooth.
         var mesh = ContentCache.Shared.Get("mesh.squish.cube", () => Meshes.RoundedBox(new Vector3(Side), Side * 0.22f, 40, name: "squishyCube"));
-        SquishStage.Toy(b, "Cube", mesh, Materials.Silicone(Palette.Mint), Feel)
+        SquishStage.Toy(b, "Cube", mesh, Materials.SoftSilicone(Palette.Mint), Feel)
             .At(0f, Side / 2f, 0f).Turned(0f, 24f, 0f)
             .Box();
     }

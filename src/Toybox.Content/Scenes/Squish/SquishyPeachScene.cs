@@ -21,7 +21,7 @@ public sealed class SquishyPeachScene : ISceneDefinition
     public void Build(Scene scene)
     {
         var b = SquishStage.Build(scene, Palette.PeachCalm, toyWidth: 2.8f, focus: new Vector3(0f, 1f, 0f));
-        var peach = SquishStage.Toy(b, "Peach", SquishyShapes.Peach(), Materials.Silicone(Palette.White), Feel)
+        var peach = SquishStage.Toy(b, "Peach", SquishyShapes.Peach(), Materials.SoftSilicone(Palette.White), Feel)
             .At(0f, 1.02f, 0f).Turned(0f, 12f, 0f)
             .Sphere(1.02f);
         peach.Child("Stalk", s => s.At(0.02f, 0.94f, 0.02f).Turned(0f, 0f, -8f)

@@ -60,13 +60,14 @@ public static class SquishyShapes
     {
         const int size = 1024;
         var p = new Painter(size, size);
-        var dough = Color.Hex("#FFCB9A");
-        p.Background(Paint.Radial(new Vector2(size / 2f, size * 0.4f), size * 0.55f, dough.Lighter(0.12f), dough));
+        // Deep enough that the lit wall of a dent keeps its colour instead of bleaching to white.
+        var dough = Color.Hex("#F6B27E");
+        p.Background(Paint.Radial(new Vector2(size / 2f, size * 0.4f), size * 0.55f, dough.Lighter(0.08f), dough));
         Face(p, new Vector2(size / 2f, size / 2f + 30f), 120f);
         return p.ToTexture("squishyBunFace");
     });
 
-    static void Face(Painter p, Vector2 c, float s)
+    internal static void Face(Painter p, Vector2 c, float s)
     {
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Toybox.Engine;
 
 namespace Toybox.Game;
@@ -8,20 +9,13 @@ namespace Toybox.Game;
 /// vertical axis first. A speed slider scales the torque from the next press, and the swipe sound grows louder
 /// with the spin. Swipes are evaluated only while unlocked; a release while locked leaves the swipe pending.
 /// </summary>
-public class BaseRotationOnXYSwipe : Behaviour
+public class BaseRotationOnXYSwipe : BaseRotationOnSwipe
 {
     float mouseDownPositionY;
     float mouseUpPositionY;
     float mouseDownPositionX;
     float mouseUpPositionX;
-    public RigidBody baseObjectRB = null!;
-    public float rbMaxAngularSpeed = 20f;
     float torqueForce = 20f;
-    public float distance;
-    public string ColliderName = "base";
-    bool oneTime;
-    bool lockBase;
-    public bool isRotateOnPhysicsBase = true;
     public bool isX;
     public bool isY;
     public bool isAddTorqueOnX;
@@ -36,37 +30,35 @@ public class BaseRotationOnXYSwipe : Behaviour
     protected override void OnCreate()
     {
         SetTorque();
-        baseObjectRB.MaxAngularVelocity = rbMaxAngularSpeed;
+        base.OnCreate();
         if (TakesOwnAudioSource && Object.GetPart<AudioSource>() is { } own) swipeSound = own;
     }
 
     protected override void OnFrame()
     {
         swipeVolumeAdjustment();
-        if (Input.PointerPressed) Press();
-        else if (Input.PointerReleased && oneTime && !lockBase) Release();
+        base.OnFrame();
     }
 
-    void Press()
+    protected override bool JudgesWhileLocked => false;
+
+    protected override void BeginSwipe(Vector2 down)
     {
-        if (lockBase || !SwipeAxis.BeginsOn(Physics, Input.PointerPosition, ColliderName)) return;
-        if (isY) mouseDownPositionY = Input.PointerPosition.Y;
-        if (isX) mouseDownPositionX = Input.PointerPosition.X;
-        oneTime = true;
+        if (isY) mouseDownPositionY = down.Y;
+        if (isX) mouseDownPositionX = down.X;
         SetTorque();
     }
 
-    void Release()
+    protected override void EndSwipe(Vector2 up)
     {
-        oneTime = false;
         if (isY)
         {
-            mouseUpPositionY = Input.PointerPosition.Y;
+            mouseUpPositionY = up.Y;
             Spin(SwipeAxis.Release(baseObjectRB, mouseDownPositionY, mouseUpPositionY, distance), vertical: true);
         }
         if (isX)
         {
-            mouseUpPositionX = Input.PointerPosition.X;
+            mouseUpPositionX = up.X;
             Spin(SwipeAxis.Release(baseObjectRB, mouseDownPositionX, mouseUpPositionX, distance), vertical: false);
         }
     }
@@ -97,14 +89,4 @@ public class BaseRotationOnXYSwipe : Behaviour
 
     /// <summary>Volume for a spin share: full from half the maximum speed up.</summary>
     protected virtual float VolumeFor(float spinShare) => 2f * spinShare;
-
-    public void Lock() => lockBase = true;
-
-    public void UnLock() => lockBase = false;
-
-    public void LockUnLock()
-    {
-        baseObjectRB.Sleep();
-        lockBase = !lockBase;
-    }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Toybox.Engine;
+using System.Numerics;
 
 namespace Toybox.Game;
 
@@ -8,49 +8,27 @@ namespace Toybox.Game;
 /// about the horizontal axis the way the finger went (or turns it one degree when it is not spun by physics);
 /// a shorter one stops it. The lock refuses new swipes only, and toggling it leaves the spin alone.
 /// </summary>
-public sealed class BaseRotationOnYSwipe : Behaviour
+public sealed class BaseRotationOnYSwipe : BaseRotationOnSwipe
 {
     float mouseDownPositionY;
     float mouseUpPositionY;
-    public RigidBody baseObjectRB = null!;
-    public float rbMaxAngularSpeed = 20f;
     public float torqueForce = 20f;
-    public float distance;
-    public string ColliderName = "base";
-    bool oneTime;
-    bool lockBase;
-    public bool isRotateOnPhysicsBase = true;
 
-    protected override void OnCreate() => baseObjectRB.MaxAngularVelocity = rbMaxAngularSpeed;
+    protected override bool LockUnLockStops => false;
 
-    protected override void OnFrame()
+    protected override void BeginSwipe(Vector2 down)
     {
-        if (Input.PointerPressed) Press();
-        else if (Input.PointerReleased && oneTime) Release();
-    }
-
-    void Press()
-    {
-        if (lockBase || !SwipeAxis.BeginsOn(Physics, Input.PointerPosition, ColliderName)) return;
-        mouseDownPositionY = Input.PointerPosition.Y;
+        mouseDownPositionY = down.Y;
         Log.Write("ySwipe");
         Log.Write(mouseDownPositionY.ToString(CultureInfo.InvariantCulture));
-        oneTime = true;
     }
 
-    void Release()
+    protected override void EndSwipe(Vector2 up)
     {
-        oneTime = false;
-        mouseUpPositionY = Input.PointerPosition.Y;
+        mouseUpPositionY = up.Y;
         int sign = SwipeAxis.Release(baseObjectRB, mouseDownPositionY, mouseUpPositionY, distance);
         if (sign == 0) return;
         if (isRotateOnPhysicsBase) SwipeAxis.AddTorqueOnX(baseObjectRB, torqueForce, sign);
         else SwipeAxis.TurnOneDegree(baseObjectRB, sign);
     }
-
-    public void Lock() => lockBase = true;
-
-    public void UnLock() => lockBase = false;
-
-    public void LockUnLock() => lockBase = !lockBase;
 }

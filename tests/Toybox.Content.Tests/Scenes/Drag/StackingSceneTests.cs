@@ -9,7 +9,7 @@ sealed class StackerPlay
 {
     public StackerPlay()
     {
-        VelmorZunoAds.Instance = null;
+        GameStatics.NewRun();
         Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
         SceneCatalog.RegisterAll(Host);
         Host.Scenes.LoadNow(StackingScene.SceneName);
@@ -63,6 +63,29 @@ static class StackItemGeometry
 
 public class StackingSceneTests
 {
+    [Theory]
+    [InlineData(0f, 14f, 16f)]
+    [InlineData(0f, 14f, -16f)]
+    [InlineData(-6f, 18f, 3f)]
+    public void A_hard_thrown_piece_stays_in_view_clear_of_the_controls(float vx, float vy, float vz)
+    {
+        var play = new StackerPlay();
+        var ball = play.Pieces[^1].Object.GetPart<RigidBody>()!;
+        ball.IsKinematic = false;
+        ball.Velocity = new Vector3(vx, vy, vz);
+        var screen = play.Host.ScreenSize;
+        float highest = 0f, widest = 0f;
+        for (int i = 0; i < 180; i++)
+        {
+            play.Driver.Step();
+            var at = play.Driver.ScreenOf(ball.Transform.Position);
+            highest = MathF.Max(highest, at.Y);
+            widest = MathF.Max(widest, MathF.Abs(at.X - screen.X / 2f));
+        }
+        Assert.True(highest < screen.Y - 125f * screen.Y / 1920f, $"the ball rose to {highest} of {screen.Y} px, under the Home and Replay row");
+        Assert.True(widest < screen.X / 2f + 10f, $"the ball flew {widest} px from the middle of a {screen.X} px view");
+    }
+
     [Fact]
     public void Every_piece_is_wired_as_the_stacking_behaviours_expect()
     {

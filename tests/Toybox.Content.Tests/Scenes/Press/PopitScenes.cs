@@ -11,12 +11,7 @@ sealed class PopitScene
 
     public PopitScene(string name)
     {
-        PopitPressManager.Instance = null;
-        PopitPressManager1.Instance = null;
-        PopitPressManager3.Instance = null;
-        Activity2Manager.Instance = null;
-        Activity3Manager.Instance = null;
-        VelmorZunoAds.Instance = null;
+        GameStatics.NewRun();
         Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
         SceneCatalog.RegisterAll(Driver.Host);
         Driver.Host.Scenes.LoadNow(name);

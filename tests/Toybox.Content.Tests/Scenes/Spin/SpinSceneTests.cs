@@ -13,7 +13,7 @@ public class SpinSceneTests
     {
         public Toy(string name)
         {
-            VelmorZunoAds.Instance = null;
+            GameStatics.NewRun();
             Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
             var scene = SceneCatalog.All.Single(s => s.Name == name);
             Driver.Load(s => SceneCatalog.Build(scene, s), name);
@@ -124,20 +124,30 @@ public class SpinSceneTests
     }
 
     [Fact]
-    public void The_spinner_locks_and_unlocks_with_its_own_buttons_and_its_slider_sets_the_push()
+    public void The_spinners_stop_button_only_stops_it_its_lock_switch_shows_the_lock_and_its_slider_sets_the_push()
     {
         var toy = new Toy("TurboSpinner");
-        toy.Click("Lock");
-        toy.Swipe(new Vector2(150, 0));
-        Assert.Equal(Vector3.Zero, toy.Base.AngularVelocity);
-        toy.Click("UnLock");
+        var lockSwitch = toy.Scene.Find("LockUnLock")!.GetPart<UIToggle>()!;
+        var padlock = toy.Scene.Find("Locked")!.GetPart<UIImage>()!;
         toy.Swipe(new Vector2(150, 0));
         float usual = toy.Base.AngularVelocity.Length();
         Assert.True(usual > 3f);
 
-        toy.Click("LockUnLock"); // stops and locks
+        toy.Click("Stop");
         Assert.Equal(Vector3.Zero, toy.Base.AngularVelocity);
-        toy.Click("LockUnLock"); // stops again and frees it
+        Assert.False(lockSwitch.IsOn);
+        toy.Swipe(new Vector2(150, 0));
+        Assert.True(toy.Base.AngularVelocity.Length() > 3f, "Stop left the spinner unlocked");
+
+        float dim = padlock.Color.A;
+        toy.Click("LockUnLock");
+        Assert.Equal(Vector3.Zero, toy.Base.AngularVelocity);
+        Assert.True(lockSwitch.IsOn && padlock.Color.A > dim, "the switch and the padlock show the lock");
+        toy.Click("Stop");
+        toy.Swipe(new Vector2(150, 0));
+        Assert.Equal(Vector3.Zero, toy.Base.AngularVelocity);
+        toy.Click("LockUnLock");
+
         var slider = toy.Scene.Find("Speed")!.GetPart<UISlider>()!;
         slider.Value = slider.MinValue;
         toy.Swipe(new Vector2(150, 0));

@@ -27,7 +27,7 @@ public class SquishScenesTests
     {
         public Loaded(string scene, string toy)
         {
-            VelmorZunoAds.Instance = null;
+            GameStatics.NewRun();
             Driver = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true, ScreenSize = new Vector2(540, 960) });
             SceneCatalog.RegisterAll(Driver.Host);
             Driver.Host.Scenes.LoadNow(scene);

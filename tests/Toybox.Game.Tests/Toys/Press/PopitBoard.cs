@@ -40,11 +40,7 @@ sealed class PopitBoard
     /// <summary>The behaviours' registrations outlive hosts; each test starts without any.</summary>
     public static void ClearInstances()
     {
-        PopitPressManager.Instance = null;
-        PopitPressManager1.Instance = null;
-        PopitPressManager3.Instance = null;
-        Activity2Manager.Instance = null;
-        Activity3Manager.Instance = null;
+        GameStatics.NewRun();
     }
 
     public static SceneObject AddBubble(Scene s, Transform parent, Vector3 at, float frontWeight = 0f, float backWeight = 100f)
@@ -60,7 +56,8 @@ sealed class PopitBoard
     {
         var face = s.CreateObject(name, bubble.Transform);
         face.Transform.LocalPosition = new Vector3(0, 0, z);
-        face.AddPart<BoxCollider>(c => c.Size = new Vector3(0.9f, 0.9f, 0.1f));
+        // Faces tile the board edge to edge, as on the real boards: no gap lets a pick through to a face behind.
+        face.AddPart<BoxCollider>(c => c.Size = new Vector3(Spacing, Spacing, 0.1f));
         face.AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = DomeQuad()).SetBlendShapeWeight(0, weight);
     }
 

@@ -7,7 +7,7 @@ public class PressManagerTests
 {
     public static TheoryData<string> Kinds => new() { PressKind.Tap, PressKind.Drag, PressKind.Flip };
 
-    static (PopitBoard board, PressKind press) Setup(string kind, int counter = 100, int bubbles = 3, AudioClip[]? clips = null, bool withSound = true)
+    static (PopitBoard board, PopitPressManagerBase press) Setup(string kind, int counter = 100, int bubbles = 3, AudioClip[]? clips = null, bool withSound = true)
     {
         var board = new PopitBoard(bubbles);
         var press = PressKind.Add(kind, board.Manager, counter, clips ?? board.Clips, withSound ? board.Sound : null);
@@ -26,7 +26,7 @@ public class PressManagerTests
 
         Assert.Equal(100f, PopitBoard.Weight(bubble, "popitPress"));
         Assert.Equal(0f, PopitBoard.Weight(bubble, "popitPress1"));
-        Assert.Equal(1, press.C());
+        Assert.Equal(1, press.c);
         Assert.True(board.Sound.IsPlaying);
         Assert.Contains(board.Sound.Clip, board.Clips);
         Assert.All([0, 2], other => Assert.Equal(0f, PopitBoard.Weight(board.Bubbles[other], "popitPress")));
@@ -45,7 +45,7 @@ public class PressManagerTests
 
         Assert.Equal(0f, PopitBoard.Weight(bubble, "popitPress"));
         Assert.Equal(100f, PopitBoard.Weight(bubble, "popitPress1"));
-        Assert.Equal(2, press.C());
+        Assert.Equal(2, press.c);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public class PressManagerTests
 
         Assert.Equal(weight, PopitBoard.Weight(bubble, "popitPress"));
         Assert.Equal(40f, PopitBoard.Weight(bubble, "popitPress1"));
-        Assert.Equal(0, press.C());
+        Assert.Equal(0, press.c);
         Assert.False(board.Sound.IsPlaying);
     }
 
@@ -98,7 +98,7 @@ public class PressManagerTests
         Assert.All(new[] { "popitPress", "popitPress2" }.Select(bubble.Transform.FindChild).OfType<Transform>(),
             face => Assert.Equal(0f, face.Object.GetPart<SkinnedMeshRenderer>()!.GetBlendShapeWeight(0)));
         Assert.Equal(100f, PopitBoard.Weight(bubble, "popitPress1"));
-        Assert.Equal(0, press.C());
+        Assert.Equal(0, press.c);
         Assert.False(board.Sound.IsPlaying);
     }
 
@@ -111,15 +111,15 @@ public class PressManagerTests
         var (board, press) = Setup(kind, bubbles: 5);
         var popsPerFrame = new List<int>();
         board.Driver.Press(board.Over(0)).Step();
-        popsPerFrame.Add(press.C());
+        popsPerFrame.Add(press.c);
         for (int i = 1; i <= 20; i++)
         {
             board.Driver.Move(Vector2.Lerp(board.Over(0), board.Over(4), i / 20f)).Step();
-            popsPerFrame.Add(press.C());
+            popsPerFrame.Add(press.c);
         }
         board.Driver.Release().Step();
 
-        Assert.Equal(expectedPops, press.C());
+        Assert.Equal(expectedPops, press.c);
         Assert.Equal(expectedPops, board.Bubbles.Count(b => PopitBoard.Weight(b, "popitPress") == 100f));
         Assert.All(popsPerFrame.Zip(popsPerFrame.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, 1));
     }
@@ -131,7 +131,7 @@ public class PressManagerTests
         {
             var (board, press) = Setup(kind);
             board.Driver.Press(board.Over(2)).Step(30).Release().Step();
-            Assert.Equal(1, press.C());
+            Assert.Equal(1, press.c);
         }
     }
 
@@ -144,13 +144,13 @@ public class PressManagerTests
     {
         var (board, press) = Setup(kind, counter);
         int calls = 0;
-        press.SetCallback(() => calls++);
+        press.callBackOnWhichCounterValue = () => calls++;
 
         for (int i = 0; i < 3; i++) board.Driver.Tap(board.Over(i));
-        for (int i = 0; i < 20; i++) press.Increment();
+        for (int i = 0; i < 20; i++) press.CounterIncrement();
 
         Assert.Equal(0, calls);
-        Assert.Equal(23, press.C());
+        Assert.Equal(23, press.c);
     }
 
     [Theory]
@@ -162,12 +162,12 @@ public class PressManagerTests
         var (board, press) = Setup(kind, counter: 3);
         var fired = new List<int>();
         int count = 0;
-        press.SetCallback(() => fired.Add(count));
+        press.callBackOnWhichCounterValue = () => fired.Add(count);
 
-        for (count = 1; count <= 10; count++) press.Increment();
+        for (count = 1; count <= 10; count++) press.CounterIncrement();
 
         Assert.Equal(firedOn, fired);
-        Assert.Equal(finalC, press.C());
+        Assert.Equal(finalC, press.c);
     }
 
     [Theory]
@@ -176,9 +176,9 @@ public class PressManagerTests
     public void Without_a_callback_the_resetting_managers_still_start_again_from_zero(string kind)
     {
         var (_, press) = Setup(kind, counter: 2);
-        press.Increment();
-        press.Increment();
-        Assert.Equal(0, press.C());
+        press.CounterIncrement();
+        press.CounterIncrement();
+        Assert.Equal(0, press.c);
     }
 
     [Theory]
@@ -187,11 +187,11 @@ public class PressManagerTests
     {
         var (board, press) = Setup(kind, counter: 3);
         int calls = 0;
-        press.SetCallback(() => calls++);
-        press.Increment();
+        press.callBackOnWhichCounterValue = () => calls++;
+        press.CounterIncrement();
         board.Driver.Tap(board.Over(0));
         Assert.Equal(0, calls);
-        press.Increment();
+        press.CounterIncrement();
         Assert.Equal(1, calls);
         Assert.Single(board.Driver.Host.Audio.Played); // the pop's; CounterIncrement plays nothing
     }
@@ -212,7 +212,7 @@ public class PressManagerTests
 
         board.Driver.Tap(board.Over(0));
 
-        Assert.Equal(1, press.C());
+        Assert.Equal(1, press.c);
         Assert.Equal(100f, PopitBoard.Weight(board.Bubbles[0], "popitPress"));
         Assert.Empty(board.Driver.Host.Audio.Played);
     }
@@ -227,7 +227,7 @@ public class PressManagerTests
         var picked = new List<AudioClip>();
         for (int i = 0; i < 30; i++)
         {
-            press.PlaySound();
+            press.PlayPopitSound();
             picked.Add(board.Sound.Clip!);
             Assert.Same(board.Clips[expected.Range(0, board.Clips.Length)], board.Sound.Clip);
         }

@@ -12,15 +12,15 @@ public class RegistrationTests
         var first = PressKind.Add(kind, board.Manager, 3, board.Clips, board.Sound, wiredC: 5);
         var second = PressKind.Add(kind, board.Scene.CreateObject("second manager"), 3, board.Clips, board.Sound, wiredC: 5);
 
-        Assert.Equal(0, first.C());
-        Assert.Same(first.Part, first.Registered());
-        second.Increment();
-        Assert.Equal(1, second.C());
-        Assert.Same(first.Part, second.Registered());
+        Assert.Equal(0, first.c);
+        Assert.Same(first, first.Registered());
+        second.CounterIncrement();
+        Assert.Equal(1, second.c);
+        Assert.Same(first, second.Registered());
 
         board.Driver.Load(_ => { }, "next");
         var third = PressKind.Add(kind, board.Driver.Host.ActiveScene.CreateObject("manager"), 3, board.Clips, null);
-        Assert.Same(third.Part, third.Registered());
+        Assert.Same(third, third.Registered());
     }
 
     [Fact]

@@ -14,11 +14,11 @@ public class LockTests
     {
         var rig = new SpinRig(member);
         var swipe = SpinSetup.NaturalAxis(member) * 150f;
-        rig.Lock();
+        rig.Toy.Lock();
         rig.SwipeOnBase(swipe);
         Assert.Equal(Vector3.Zero, rig.Spin);
 
-        rig.UnLock();
+        rig.Toy.UnLock();
         rig.SwipeOnBase(swipe);
         Assert.True(rig.Spin.Length() > 1f);
     }
@@ -30,7 +30,7 @@ public class LockTests
     {
         var rig = new SpinRig(member);
         rig.Press(rig.OnBase);
-        rig.Lock();
+        rig.Toy.Lock();
         rig.Release(rig.OnBase + SpinSetup.NaturalAxis(member) * 150f);
         Assert.True(rig.Spin.Length() > 1f);
     }
@@ -43,11 +43,11 @@ public class LockTests
         var rig = new SpinRig(member);
         var axis = SpinSetup.NaturalAxis(member);
         rig.Press(rig.OnBase);
-        rig.Lock();
+        rig.Toy.Lock();
         rig.Release(rig.OnBase + axis * 150f);
         Assert.Equal(Vector3.Zero, rig.Spin);
 
-        rig.UnLock();
+        rig.Toy.UnLock();
         rig.Press(rig.OffBase);                  // a press off the base leaves the pending swipe as it was
         rig.Release(rig.OnBase + axis * 150f);   // measured from the press on the base
         Assert.True(rig.Spin.Length() > 1f);
@@ -66,13 +66,13 @@ public class LockTests
         var rig = new SpinRig(member);
         var swipe = SpinSetup.NaturalAxis(member) * 150f;
         rig.SetSpinning();
-        rig.LockUnLock();
+        rig.Toy.LockUnLock();
         rig.AssertStopped();
         rig.SwipeOnBase(swipe);
         Assert.Equal(Vector3.Zero, rig.Spin); // locked
 
         rig.SetSpinning();
-        rig.LockUnLock();
+        rig.Toy.LockUnLock();
         rig.AssertStopped();
         rig.SwipeOnBase(swipe);
         Assert.True(rig.Spin.Length() > 1f); // unlocked
@@ -83,13 +83,13 @@ public class LockTests
     {
         var rig = new SpinRig(Member.Y);
         var spinning = rig.SetSpinning();
-        rig.LockUnLock();
+        rig.Toy.LockUnLock();
         rig.Driver.Step(3);
         Assert.Equal(spinning, rig.Spin);
         rig.SwipeOnBase(new Vector2(0, 150));
         Assert.Equal(spinning, rig.Spin); // locked
 
-        rig.LockUnLock();
+        rig.Toy.LockUnLock();
         rig.SwipeOnBase(new Vector2(0, 150));
         Assert.True(rig.Spin.X > 1f); // unlocked
     }

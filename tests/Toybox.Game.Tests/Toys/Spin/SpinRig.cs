@@ -43,11 +43,8 @@ public sealed class SpinRig
     public RigidBody Base { get; private set; } = null!;
     public SceneObject Other { get; private set; } = null!;
     public SceneObject Holder { get; private set; } = null!;
-    public Behaviour Toy { get; private set; } = null!;
+    public BaseRotationOnSwipe Toy { get; private set; } = null!;
     public UISlider? Slider { get; private set; }
-    public Action Lock { get; private set; } = null!;
-    public Action UnLock { get; private set; } = null!;
-    public Action LockUnLock { get; private set; } = null!;
 
     /// <summary>Per-step gain of the swipe torque on the unit box: Δω = τ · dt / I with I = 1/6.</summary>
     public const float SpinPerTorque = 0.02f * 6f;
@@ -87,32 +84,23 @@ public sealed class SpinRig
 
     void Attach(Member member, SpinSetup s)
     {
-        switch (member)
+        Toy = member switch
         {
-            case Member.X:
-                var x = Holder.AddPart<BaseRotationOnXSwipe>(t =>
-                {
-                    t.baseObjectRB = Base; t.distance = s.Distance; t.rbMaxAngularSpeed = s.MaxSpin; t.isRotateOnPhysicsBase = s.OnPhysics;
-                });
-                (Toy, Lock, UnLock, LockUnLock) = (x, x.Lock, x.UnLock, x.LockUnLock);
-                break;
-            case Member.Y:
-                var y = Holder.AddPart<BaseRotationOnYSwipe>(t =>
-                {
-                    t.baseObjectRB = Base; t.distance = s.Distance; t.rbMaxAngularSpeed = s.MaxSpin; t.isRotateOnPhysicsBase = s.OnPhysics;
-                });
-                (Toy, Lock, UnLock, LockUnLock) = (y, y.Lock, y.UnLock, y.LockUnLock);
-                break;
-            default:
-                var xy = member == Member.XY ? Holder.AddPart<BaseRotationOnXYSwipe>(t => WireXY(t, s)) : Holder.AddPart<BaseRotationOnXYSwipe1>(t => WireXY(t, s));
-                (Toy, Lock, UnLock, LockUnLock) = (xy, xy.Lock, xy.UnLock, xy.LockUnLock);
-                break;
-        }
+            Member.X => Holder.AddPart<BaseRotationOnXSwipe>(t => Wire(t, s)),
+            Member.Y => Holder.AddPart<BaseRotationOnYSwipe>(t => Wire(t, s)),
+            Member.XY => Holder.AddPart<BaseRotationOnXYSwipe>(t => WireXY(t, s)),
+            _ => Holder.AddPart<BaseRotationOnXYSwipe1>(t => WireXY(t, s)),
+        };
+    }
+
+    void Wire(BaseRotationOnSwipe t, SpinSetup s)
+    {
+        t.baseObjectRB = Base; t.distance = s.Distance; t.rbMaxAngularSpeed = s.MaxSpin; t.isRotateOnPhysicsBase = s.OnPhysics;
     }
 
     void WireXY(BaseRotationOnXYSwipe t, SpinSetup s)
     {
-        t.baseObjectRB = Base; t.distance = s.Distance; t.rbMaxAngularSpeed = s.MaxSpin; t.isRotateOnPhysicsBase = s.OnPhysics;
+        Wire(t, s);
         t.isX = s.IsX; t.isY = s.IsY; t.isAddTorqueOnX = s.TorqueOnX; t.isAddTorqueOnY = s.TorqueOnY;
         t.speedSlider = Slider; t.torque = s.Torque;
     }

@@ -87,4 +87,22 @@ public class SwipeThresholdTests
         rig.SwipeOnBase(new Vector2(200, 200));
         Assert.Equal(before, rig.Spin);
     }
+
+    [Theory]
+    [InlineData(Member.X)]
+    [InlineData(Member.Y)]
+    [InlineData(Member.XY)]
+    [InlineData(Member.XY1)]
+    public void A_press_and_release_in_one_frame_end_that_swipe_so_a_later_release_elsewhere_is_not_judged(Member member)
+    {
+        var rig = new SpinRig(member);
+        rig.Driver.Press(rig.OnBase).Release().Step(); // a click shorter than a frame
+        var away = rig.OffBase + SpinSetup.NaturalAxis(member) * 300f;
+        rig.Press(away);
+        rig.Release(away);
+        Assert.Equal(Vector3.Zero, rig.Spin);
+
+        rig.SwipeOnBase(SpinSetup.NaturalAxis(member) * 150f); // the next swipe on the base still spins it
+        Assert.True(rig.Spin.Length() > 1f);
+    }
 }
