@@ -110,8 +110,8 @@ public class FocusAndAdCapTests
             at 14.5 focus in
             at 20 focus out
             at 21 focus in
-            at 56 focus out
-            at 91 focus in
+            at 50 focus out
+            at 85 focus in
             at 100 focus out minimised
             at 101 focus in
             at 120 focus out
