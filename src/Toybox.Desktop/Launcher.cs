@@ -20,6 +20,12 @@ static class Launcher
         if (o.Version) { output.WriteLine(AppVersion.Line); return 0; }
         if (o.ExportIcon is { } icon) return ExportIcon(icon, output, errors);
         if (o.ListScenes) return ListScenes(o, output);
+        // Checked before the run, which would otherwise play to its end and only then fail.
+        if (o.Screenshot is { } shot && !OutputFile.CanWrite(shot, out var why))
+        {
+            errors.WriteLine($"Toybox: cannot write {shot}: {why}");
+            return 2;
+        }
         if (!o.Headless && !DisplayProbe.CanOpenWindow(out var reason))
         {
             errors.WriteLine(DisplayProbe.Advice(reason));

@@ -51,8 +51,9 @@ public class ReleaseTests
         File.WriteAllText(script, "at 2.5 focus out\nwait 0.4 focus in\nat 3 focus out\nwait 1.5 focus in\nat 6.5 quit");
         var run = GameProcess.Run(["--settings", settings, "--script", script, "--seconds", "8"], window: true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        Assert.Contains("Focus back after 0.4 s: not a return (under 1 s away)", run.Output);
-        Assert.Contains("Focus returned after 1.5 s away", run.Output);
+        // Window frames are as long as the machine makes them, so the times away are read to a frame or so.
+        Assert.Matches(@"Focus back after 0\.[3-6] s: not a return \(under 1 s away\)", run.Output);
+        Assert.Matches(@"Focus returned after 1\.[4-7] s away", run.Output);
         Assert.Contains("[Zuno1Mas] app-open ad held back by the frequency cap", run.Output);
         Assert.Single(Regex.Matches(run.Output, @"ad on screen at"));
     }
