@@ -21,7 +21,7 @@ public class AudioFeelTests
     {
         var (samples, played) = Play(name);
         Assert.NotEmpty(played);
-        Assert.Equal(0, Clicks(samples));
+        Assert.Equal(0, Clicks(samples, Onsets(played)));
         float peak = 0f;
         foreach (var x in samples) peak = MathF.Max(peak, MathF.Abs(x));
         Assert.InRange(peak, 0.01f, Mastering.Ceiling);
@@ -45,26 +45,35 @@ public class AudioFeelTests
     {
         var tone = new float[44100];
         for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(MathF.Tau * 880f * i / 44100f);
-        Assert.Equal(0, Clicks(tone));
+        Assert.Equal(0, Clicks(tone, []));
         Array.Clear(tone, 22062, tone.Length - 22062); // cut at a crest of the wave
-        Assert.Equal(1, Clicks(tone));
+        Assert.Equal(1, Clicks(tone, []));
+        // The same step where a sound starts is its attack, not a click.
+        Assert.Equal(0, Clicks(tone, [22062 - 100]));
     }
 
-    /// <summary>Steps of over 0.02 that are eight times the mean step of the 10 ms around them; one per 5 ms.</summary>
-    public static int Clicks(float[] samples)
+    /// <summary>
+    /// Steps of over 0.02 that are eight times the mean step of the 10 ms around them, one counted per 5 ms; the
+    /// first 10 ms of a sound (its attack: a crisp click is meant) are left out.
+    /// </summary>
+    public static int Clicks(float[] samples, int[] onsets)
     {
-        const int half = 220;
+        const int half = 220, attack = 441 + 64;
         int clicks = 0;
         for (int n = half + 1; n < samples.Length - half; n++)
         {
             float step = MathF.Abs(samples[n] - samples[n - 1]);
-            if (step < 0.02f) continue;
+            if (step < 0.02f || onsets.Any(o => n >= o && n < o + attack)) continue;
             float around = 0f;
             for (int k = n - half; k < n + half; k++) if (k != n) around += MathF.Abs(samples[k] - samples[k - 1]);
             if (step > 8f * around / (2 * half - 1)) { clicks++; n += half; }
         }
         return clicks;
     }
+
+    /// <summary>Where each played sound starts, in samples: the mixer's clock when it was played, a little before.</summary>
+    static int[] Onsets(List<PlayedSound> played) =>
+        played.Select(p => (int)(p.Time * AudioClip.SampleRate) - 64).ToArray();
 
     static float[] Window(float[] samples, float start, float seconds)
     {
@@ -91,6 +100,11 @@ public class AudioFeelTests
             d.Drag(c, c + new Vector2(320, 0), 3).Advance(1.5f);
             d.Drag(c, c - new Vector2(0, 320), 3).Advance(1.5f);
         }
+        // Every control of the toy, wherever it stands: a tap on each object with a collider that shows on screen.
+        d.Step(5);
+        var targets = d.Host.ActiveScene.Objects.Where(o => o.ActiveInHierarchy && o.GetPart<Collider>() is not null)
+            .Select(o => d.ScreenOf(o.Transform.Position)).Where(p => p.X > 0 && p.X < size.X && p.Y > 0.1f * size.Y && p.Y < 0.87f * size.Y).Take(40).ToList();
+        foreach (var target in targets) d.Tap(target).Step(8);
         for (int round = 0; round < 3; round++)
         {
             d.Drag(At(0.5f, 0.5f), At(0.5f, 0.62f), 20);
