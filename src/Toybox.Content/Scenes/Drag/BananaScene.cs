@@ -48,7 +48,7 @@ public sealed class BananaScene : ISceneDefinition
 
         var ui = b.Canvas("Banana hint", 50);
         var hint = ui.Text("Text", "Pull the peel down, strip by strip", new Vector2(960, 80), 54f, Anchor.Top, new Vector2(0, -290));
-        ui.Text("Stretch hint", "then stretch and squash me!", new Vector2(960, 60), 40f, Anchor.Top, new Vector2(0, -360), parent: hint, color: Palette.InkSoft);
+        ui.Text("Stretch hint", "then stretch and squash me!", new Vector2(960, 60), 40f, Anchor.Center, new Vector2(0, -70), parent: hint, color: Palette.InkSoft);
 
         b.Object("Peel sound").Sound(null, 0.8f).Add<BlendShapeSounds>(s =>
         {

@@ -32,7 +32,7 @@ public sealed class CrocodileScene : ISceneDefinition
     public void Build(Scene scene)
     {
         var b = new SceneBuilder(scene);
-        b.StandardStage(Palette.MintCalm, toyWidth: 3.6f, focus: new Vector3(0f, 0.55f, -0.2f), pitch: 42f);
+        b.StandardStage(Palette.MintCalm, toyWidth: 3.5f, focus: new Vector3(0f, 0.7f, -0.1f), pitch: 34f);
         // The head's local -x is its snout: turned to face the player, a little to the side for depth.
         var head = b.Object("Crocodile").At(0f, 0f, 0.25f).Turned(0f, -90f, 0f);
         var lower = b.Object("Lower jaw", head).Mesh(ContentCache.Shared.Get("mesh.croc.lower", LowerJaw), Materials.Silicone(Palette.White));
@@ -40,7 +40,7 @@ public sealed class CrocodileScene : ISceneDefinition
         var teeth = TeethRow().Select((at, i) =>
             (SceneObject)b.Object($"Tooth{i}", gum).Tag("obj").At(at.X, ToothRestY, at.Y)
                 .Mesh(ContentCache.Shared.Get("mesh.croc.tooth", Tooth), Materials.Plastic(Palette.Cream))
-                .Box(new Vector3(0.3f, 0.42f, 0.3f))).ToArray();
+                .Box(new Vector3(0.28f, 0.42f, 0.28f))).ToArray();
         var mouth = b.Object("Mouth", head).At(0f, GumTop, 0f).Turned(0f, 0f, OpenAngle)
             .Mesh(ContentCache.Shared.Get("mesh.croc.upper", UpperJaw), Materials.Silicone(Palette.White))
             .Sound(Sounds.Get("crocSnap"));
@@ -72,7 +72,7 @@ public sealed class CrocodileScene : ISceneDefinition
         MeshPart.At(Meshes.RoundedBox(new Vector3(2.5f, 0.1f, 1.5f), 0.05f, 3), new Vector3(-1.12f, -0.06f, 0f), tint: Belly),
         MeshPart.At(Meshes.RoundedBox(new Vector3(2.3f, 0.06f, 1.45f), 0.03f, 3), new Vector3(-1.12f, GumTop - 0.03f, 0f), tint: Gum),
         MeshPart.At(Meshes.UvSphere(0.95f, 32, 16), new Vector3(0.45f, 0.35f, 0f), scale: new Vector3(1.1f, 0.8f, 1.05f), tint: Green),
-        MeshPart.At(Meshes.Cone(0.4f, 1.6f, 20), new Vector3(1.6f, 0.1f, 0f), new Vector3(0f, 0f, -90f), new Vector3(1f, 1f, 0.8f), Green));
+        MeshPart.At(Meshes.UvSphere(0.7f, 32, 16), new Vector3(1.35f, 0.2f, 0f), scale: new Vector3(1.3f, 0.55f, 0.95f), tint: Green.Darker(0.05f)));
 
     /// <summary>
     /// The upper jaw from the hinge along -x, built level with the lower one when turned 10° about z (the snap):
@@ -87,9 +87,10 @@ public sealed class CrocodileScene : ISceneDefinition
         };
         foreach (float z in (ReadOnlySpan<float>)[-0.45f, 0.45f])
         {
-            parts.Add(MeshPart.At(Meshes.UvSphere(0.3f, 24, 12), new Vector3(-0.1f, 0.48f, z), tint: Green));
-            parts.Add(MeshPart.At(Meshes.UvSphere(0.22f, 24, 12), new Vector3(-0.22f, 0.55f, z), tint: Palette.White));
-            parts.Add(MeshPart.At(Meshes.UvSphere(0.11f, 16, 8), new Vector3(-0.38f, 0.6f, z * 0.96f), tint: Palette.Ink));
+            parts.Add(MeshPart.At(Meshes.UvSphere(0.36f, 24, 12), new Vector3(-0.15f, 0.5f, z), tint: Green));
+            parts.Add(MeshPart.At(Meshes.UvSphere(0.28f, 24, 12), new Vector3(-0.3f, 0.6f, z), tint: Palette.White));
+            parts.Add(MeshPart.At(Meshes.UvSphere(0.14f, 16, 8), new Vector3(-0.52f, 0.66f, z * 0.96f), tint: Palette.Ink));
+            parts.Add(MeshPart.At(Meshes.UvSphere(0.045f, 10, 5), new Vector3(-0.62f, 0.72f, z * 0.9f), tint: Palette.White));
             parts.Add(MeshPart.At(Meshes.UvSphere(0.05f, 12, 6), new Vector3(-2.3f, 0.4f, z * 0.5f), tint: Palette.Ink));
         }
         for (int i = 0; i < 5; i++)
