@@ -32,9 +32,9 @@ public sealed class CrocodileScene : ISceneDefinition
     public void Build(Scene scene)
     {
         var b = new SceneBuilder(scene);
-        b.StandardStage(Palette.MintCalm, toyWidth: 3.5f, focus: new Vector3(0f, 0.7f, -0.1f), pitch: 34f);
+        b.StandardStage(Palette.MintCalm, toyWidth: 3.9f, focus: new Vector3(0f, 0.75f, -0.1f), pitch: 30f);
         // The head's local -x is its snout: turned to face the player, a little to the side for depth.
-        var head = b.Object("Crocodile").At(0f, 0f, 0.25f).Turned(0f, -90f, 0f);
+        var head = b.Object("Crocodile").At(0.25f, 0f, 0.25f).Turned(0f, -62f, 0f);
         var lower = b.Object("Lower jaw", head).Mesh(ContentCache.Shared.Get("mesh.croc.lower", LowerJaw), Materials.Silicone(Palette.White));
         var gum = b.Object("Gum", lower).At(0f, 0f, 0f);
         var teeth = TeethRow().Select((at, i) =>

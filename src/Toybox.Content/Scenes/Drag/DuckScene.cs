@@ -17,7 +17,7 @@ public sealed class DuckScene : ISceneDefinition
     static readonly Color Straw = Color.Hex("#E0B466");
 
     /// <summary>The egg inside the body at rest, and where it lies when fully laid (duck space: the duck faces -x).</summary>
-    static readonly Vector3 EggInside = new(0.25f, 0.72f, 0f), EggLaid = new(1.28f, 0.36f, 0f);
+    static readonly Vector3 EggInside = new(0.25f, 0.72f, 0f), EggLaid = new(1.35f, 0.34f, -0.55f);
 
     public string Name => SceneName;
     public int Order => 127;
@@ -29,7 +29,7 @@ public sealed class DuckScene : ISceneDefinition
         b.StandardStage(Palette.PeachCalm, toyWidth: 3.4f, focus: new Vector3(0.15f, 0.85f, 0f), pitch: 18f);
         b.Object("Nest").At(0.35f, 0.08f, 0f).Mesh(ContentCache.Shared.Get("mesh.duck.nest", Nest), Materials.Matte(Palette.White));
         // Seen from a little in front of its side, so that the egg comes out where the player sees it.
-        var duck = b.Object("Duck").At(0f, 0.05f, 0f).Turned(0f, -25f, 0f)
+        var duck = b.Object("Duck").At(0f, 0.05f, 0f).Turned(0f, -15f, 0f)
             .Skinned(ContentCache.Shared.Get("mesh.duck", DuckMesh), Materials.Silicone(Palette.White));
         var eggOut = b.Object("EggOut").Sound(Sounds.Get("eggOut"), 0.9f);
         var eggBack = b.Object("EggBack").Sound(Sounds.Get("eggBack"), 0.9f, pitchVariation: 0.05f);

@@ -22,9 +22,9 @@ public sealed class FountainScene : ISceneDefinition
     /// <summary>The jets by stream blend shape (0 right fish, 1 frog, 2 left fish): spout, the bend and where they land.</summary>
     static readonly (Vector3 From, Vector3 Via, Vector3 To)[] Jets =
     [
-        (new(1.02f, 0.78f, 0.42f), new(0.7f, 1.3f, 0.1f), new(0.38f, 0.3f, -0.25f)),
-        (new(0f, 1.36f, -0.28f), new(0f, 1.75f, -0.75f), new(0f, 0.3f, -0.95f)),
-        (new(-1.02f, 0.78f, 0.42f), new(-0.7f, 1.3f, 0.1f), new(-0.38f, 0.3f, -0.25f)),
+        (new(1.02f, 0.78f, 0.42f), new(0.75f, 1.75f, 0.1f), new(0.32f, 0.3f, -0.4f)),
+        (new(0f, 1.36f, -0.28f), new(-0.3f, 2.05f, -0.7f), new(-0.62f, 0.3f, -0.75f)),
+        (new(-1.02f, 0.78f, 0.42f), new(-0.75f, 1.75f, 0.1f), new(-0.32f, 0.3f, -0.4f)),
     ];
 
     static readonly Color[] ButtonColors = [Palette.Coral, Palette.Sky, Palette.Lemon];
@@ -47,13 +47,13 @@ public sealed class FountainScene : ISceneDefinition
         b.Object("Plinth").At(0f, 0.2f, -1.75f).Mesh(Meshes.RoundedBox(new Vector3(1.6f, 0.4f, 0.6f), 0.08f, 4), Materials.Matte(Stone));
         // The buttons' frame is turned over and flattened: its +y points down into the plinth, so the pressed places
         // (higher y) sit lower than the rest places.
-        var panel = b.Object("Buttons").At(-0.06f, 0.4f, -1.75f).Turned(180f, 0f, 0f).Scaled(new Vector3(0.2f, 0.08f, 0.2f));
+        var panel = b.Object("Buttons").At(-0.06f, 0.4f, -1.75f).Turned(180f, 0f, 0f).Scaled(new Vector3(0.2f, 0.05f, 0.2f));
         var buttons = new SceneObject[3];
         string[] tags = ["obj", "pong", "OnOff"];
         for (int i = 0; i < 3; i++)
         {
             var rule = PeeActivity.Rules[i];
-            buttons[i] = b.Object($"bt{i + 1}", panel).Tag(tags[i]).At(rule.Rest).Turned(180f, 0f, 0f).Scaled(new Vector3(1f, 2.5f, 1f))
+            buttons[i] = b.Object($"bt{i + 1}", panel).Tag(tags[i]).At(rule.Rest).Turned(180f, 0f, 0f).Scaled(new Vector3(1f, 4f, 1f))
                 .Mesh(ContentCache.Shared.Get("mesh.fountain.button", ButtonCap), Materials.Plastic(ButtonColors[i]));
             buttons[i].AddPart<BoxCollider>(c => { c.Size = new Vector3(1.9f, 1.2f, 1.9f); c.Center = new Vector3(0f, 0.35f, 0f); });
         }
@@ -66,7 +66,7 @@ public sealed class FountainScene : ISceneDefinition
 
         var splashes = Jets.Select((jet, i) => b.Object($"Splash{i}").At(jet.To).Turned(-90f, 0f, 0f).Particles(ps =>
         {
-            ps.EmissionRate = 60f; ps.StartSpeed = 1.1f; ps.ConeAngle = 35f; ps.Lifetime = 0.45f; ps.StartSize = 0.06f; ps.GravityModifier = 0.8f;
+            ps.EmissionRate = 90f; ps.StartSpeed = 1.3f; ps.ConeAngle = 35f; ps.Lifetime = 0.45f; ps.StartSize = 0.09f; ps.GravityModifier = 0.8f;
         }).Get<ParticleSystem>()).ToArray();
         b.Object("Fountain water").Sound(Sounds.Get("water"), 0.5f, loop: true).Add<FountainLook>(f =>
         {
@@ -160,7 +160,7 @@ public sealed class FountainScene : ISceneDefinition
             var side = Vector3.Cross(tangent, Vector3.UnitY);
             side = side.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(side);
             var up = Vector3.Cross(side, tangent);
-            float r = 0.045f + 0.02f * t;
+            float r = 0.055f + 0.025f * t;
             placed[i] = point + (side * v[i].X + up * v[i].Z) * r;
         }
         var mesh = new Mesh { Name = "jet" };

@@ -65,6 +65,12 @@ public sealed class WaterBottleScene : ISceneDefinition
             s.Bottle = bottle.Transform; s.Bodies = [upper.Transform, lower.Transform]; s.Centres = [BulbCentre, -BulbCentre];
             s.Room = BulbRadius; s.Radius = WaterRadius;
         });
+        b.Object("Water thread").Mesh(ContentCache.Shared.Get("mesh.bottle.thread", () => Meshes.Merge("thread", MeshPart.At(Meshes.Cylinder(1f, 1f, 16), new Vector3(0f, -0.5f, 0f)))), Materials.Clear(Color.Hex("#7CC4FF").WithAlpha(0.6f)), castShadows: false)
+            .Add<WaterThreadLook>(t =>
+            {
+                t.Bottle = bottle.Transform; t.Streams = [upStream.Get<ParticleSystem>(), downStream.Get<ParticleSystem>()];
+                t.Bodies = [upper.Transform, lower.Transform]; t.Radius = WaterRadius;
+            });
         var trickle = b.Object("Trickle").Sound(Sounds.Get("water"), 0.45f, loop: true);
         trickle.Add<TrickleLook>(t => { t.Streams = [upStream.Get<ParticleSystem>(), downStream.Get<ParticleSystem>()]; t.Water = trickle.Get<AudioSource>(); });
         var flipSound = b.Object("Flip sound").Sound(Sounds.Get("bottleFlip"), 0.9f);
