@@ -17,7 +17,7 @@ public sealed class DuckScene : ISceneDefinition
     static readonly Color Straw = Color.Hex("#E0B466");
 
     /// <summary>The egg inside the body at rest, and where it lies when fully laid (duck space: the duck faces -x).</summary>
-    static readonly Vector3 EggInside = new(0.25f, 0.72f, 0f), EggLaid = new(1.35f, 0.34f, -0.55f);
+    public static readonly Vector3 EggInside = new(0.25f, 0.72f, 0f), EggLaid = new(1.35f, 0.34f, -0.55f);
 
     public string Name => SceneName;
     public int Order => 127;

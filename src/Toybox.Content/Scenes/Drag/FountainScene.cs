@@ -20,7 +20,7 @@ public sealed class FountainScene : ISceneDefinition
     static readonly Color FrogStone = Color.Hex("#8FD18F");
 
     /// <summary>The jets by stream blend shape (0 right fish, 1 frog, 2 left fish): spout, the bend and where they land.</summary>
-    static readonly (Vector3 From, Vector3 Via, Vector3 To)[] Jets =
+    public static readonly (Vector3 From, Vector3 Via, Vector3 To)[] Jets =
     [
         (new(1.02f, 0.78f, 0.42f), new(0.75f, 1.75f, 0.1f), new(0.32f, 0.3f, -0.4f)),
         (new(0f, 1.36f, -0.28f), new(-0.3f, 2.05f, -0.7f), new(-0.62f, 0.3f, -0.75f)),

@@ -26,7 +26,7 @@ public sealed class WaterBottleScene : ISceneDefinition
     /// <summary>The water ball's radius at scale 1 (at the start amount of 1.2 it fills most of a bulb).</summary>
     public const float WaterRadius = BulbRadius / 1.2f * 0.96f;
 
-    const float PivotHeight = 1.55f;
+    public const float PivotHeight = 1.55f;
 
     public string Name => SceneName;
     public int Order => 129;
