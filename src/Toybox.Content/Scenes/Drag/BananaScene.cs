@@ -25,7 +25,7 @@ public sealed class BananaScene : ISceneDefinition
 
     public string Name => SceneName;
     public int Order => 125;
-    public ToyCard Card => new("Stretchy Banana", StretchCards.Banana);
+    public ToyCard Card => new("Banana Stretch", StretchCards.Banana);
 
     public void Build(Scene scene)
     {
