@@ -33,18 +33,16 @@ public static partial class Sounds
         return body.Mix(slap, 0.5f);
     }
 
-    /// <summary>A soft peel tearing: a short crackle of fibres over a damp band of noise.</summary>
+    /// <summary>A soft peel tearing: a fibrous rasp of damp noise, fluttering as the strip comes away.</summary>
     static Signal PeelTear(int take)
     {
         float len = 0.16f + 0.03f * take;
-        var s = Signal.Noise(len, 2300 + take).Bandpass(Curves.Glide(1400f + 300f * take, 700f, len), 1.1f).Shape(new Envelope(0.01f, 0.05f, 0.6f, 0.06f, len - 0.06f));
-        var rnd = new Random(2310 + take);
-        for (int i = 0; i < 14; i++)
-        {
-            var crackle = Signal.Noise(0.008f, 2320 + i + 20 * take).Highpass(2500f).Shape(Envelope.Hit(0.0002f, 0.003f));
-            s.Mix(crackle, 0.25f + 0.3f * (float)rnd.NextDouble(), (float)rnd.NextDouble() * (len - 0.02f));
-        }
-        return s.Lowpass(7000f);
+        float rate1 = 31f + 6f * take, rate2 = 19f + 4f * take;
+        var env = new Envelope(0.015f, 0.05f, 0.6f, 0.06f, len - 0.06f);
+        var rasp = Signal.Noise(len, 2300 + take).Bandpass(Curves.Glide(1500f + 300f * take, 800f, len), 1.2f)
+            .Shape(t => env.At(t) * (0.65f + 0.35f * MathF.Sin(MathF.Tau * rate1 * t) * MathF.Sin(MathF.Tau * rate2 * t + 1f)));
+        var body = Signal.Noise(len, 2310 + take).Lowpass(500f).Shape(env);
+        return rasp.Mix(body, 0.35f).Lowpass(6000f);
     }
 
     /// <summary>A tooth pushed into its gum: a hollow plastic tock.</summary>

@@ -44,18 +44,23 @@ public sealed class BananaScene : ISceneDefinition
             .Box(new Vector3(1.3f, Length, 1.3f), new Vector3(0.25f, Length / 2f, 0f))
             .Animator(a => a.OnBool("Play", (an, on) => { if (on) Boing(an.Transform); }));
         inner.Get<BoxCollider>().Enabled = false;
-        var boing = b.Object("Boing sound").Sound(Sounds.Get("bananaBoing"), 0.9f, pitchVariation: 0.05f);
+        var boing = b.Object("Boing sound").Sound(Sounds.Get("bananaBoing"), 1f, pitchVariation: 0.05f);
 
         var ui = b.Canvas("Banana hint", 50);
         var hint = ui.Text("Text", "Pull the peel down, strip by strip", new Vector2(960, 80), 54f, Anchor.Top, new Vector2(0, -290));
         ui.Text("Stretch hint", "then stretch and squash me!", new Vector2(960, 60), 40f, Anchor.Center, new Vector2(0, -70), parent: hint, color: Palette.InkSoft);
 
-        b.Object("Peel sound").Sound(null, 0.8f).Add<BlendShapeSounds>(s =>
+        b.Object("Peel sound").Sound(null, 1f).Add<BlendShapeSounds>(s =>
         {
             s.Mesh = peel.Get<SkinnedMeshRenderer>(); s.Shapes = [0, 1, 2, 3]; s.Clips = Sounds.Peels; s.Step = 20f;
             s.Source = s.Object.GetPart<AudioSource>();
         });
-        b.Object("Stretch sound").Sound(null, 0.6f, pitchVariation: 0.08f).Add<BlendShapeSounds>(s =>
+        // A touch on the peel answers at once, before any strip moves.
+        b.Object("Peel touch").Sound(null, 0.9f, pitchVariation: 0.08f).Add<TouchSound>(t =>
+        {
+            t.Tag = "obj"; t.Clips = Sounds.Peels; t.Source = t.Object.GetPart<AudioSource>();
+        });
+        b.Object("Stretch sound").Sound(null, 0.85f, pitchVariation: 0.08f).Add<BlendShapeSounds>(s =>
         {
             s.Mesh = inner.Get<SkinnedMeshRenderer>(); s.Shapes = [0, 1]; s.Clips = Sounds.Squeaks; s.Step = 18f;
             s.Source = s.Object.GetPart<AudioSource>();

@@ -71,7 +71,7 @@ public sealed class WaterBottleScene : ISceneDefinition
                 t.Bottle = bottle.Transform; t.Streams = [upStream.Get<ParticleSystem>(), downStream.Get<ParticleSystem>()];
                 t.Bodies = [upper.Transform, lower.Transform]; t.Radius = WaterRadius;
             });
-        var trickle = b.Object("Trickle").Sound(Sounds.Get("water"), 0.45f, loop: true);
+        var trickle = b.Object("Trickle").Sound(Sounds.Get("water"), 0.75f, loop: true);
         trickle.Add<TrickleLook>(t => { t.Streams = [upStream.Get<ParticleSystem>(), downStream.Get<ParticleSystem>()]; t.Water = trickle.Get<AudioSource>(); });
         var flipSound = b.Object("Flip sound").Sound(Sounds.Get("bottleFlip"), 0.9f);
 

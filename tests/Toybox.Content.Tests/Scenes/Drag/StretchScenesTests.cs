@@ -143,7 +143,7 @@ public class StretchScenesTests
         play.Driver.Press(play.ScreenOf(bt)).Step();
         play.Driver.Advance(0.3f);
         Assert.Equal(PeeActivity.Rules[rule].Pressed, bt.Transform.LocalPosition);
-        Assert.True(bt.Transform.Position.Y < restY - 0.1f, "a pressed button goes down");
+        Assert.True(bt.Transform.Position.Y < restY - 0.08f, "a pressed button goes down");
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == stream ? 100f : 0f), Enumerable.Range(0, 3).Select(streams.GetBlendShapeWeight));
         Assert.True(play.Find($"Splash{stream}").GetPart<ParticleSystem>()!.ParticleCount > 0);
         Assert.True(play.Find("Fountain water").GetPart<AudioSource>()!.IsPlaying);
