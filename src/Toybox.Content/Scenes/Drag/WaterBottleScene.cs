@@ -55,11 +55,15 @@ public sealed class WaterBottleScene : ISceneDefinition
         var upStream = Stream(b, bottle, "uperparticle", 0.06f, 90f, playing: true);
         var downStream = Stream(b, bottle, "downparticle", -0.06f, -90f, playing: false);
         // Each stream's object hears its own drops land, so each carries a WaterMotion; the Flip button turns both.
-        var streams = new[] { upStream, downStream }.Select(stream => stream.Add<WaterMotion>(out var motion, w =>
+        var streams = new[] { upStream, downStream }.Select(stream =>
         {
-            w.MainBottel = bottle; w.ScriptAbleObject = amounts; w.UperWater = upper; w.LowerWater = lower;
-            w.uperparticle = upStream; w.downparticle = downStream;
-        }).Get<WaterMotion>()).ToArray();
+            stream.Add<WaterMotion>(out var motion, w =>
+            {
+                w.MainBottel = bottle; w.ScriptAbleObject = amounts; w.UperWater = upper; w.LowerWater = lower;
+                w.uperparticle = upStream; w.downparticle = downStream;
+            });
+            return motion;
+        }).ToArray();
         b.Object("Water settles").Add<SettleWaterLook>(s =>
         {
             s.Bottle = bottle.Transform; s.Bodies = [upper.Transform, lower.Transform]; s.Centres = [BulbCentre, -BulbCentre];
