@@ -50,6 +50,8 @@ public sealed class CrocodileScene : ISceneDefinition
         var ui = b.Canvas("Croc hint", 50);
         ui.Text("Title", "Brush up on the teeth!", new Vector2(960, 80), 58f, Anchor.Top, new Vector2(0, -280));
         ui.Text("Goal", "press them down, but mind the sore one", new Vector2(960, 60), 40f, Anchor.Top, new Vector2(0, -350), color: Palette.InkSoft);
+        var chomp = ui.Text("Chomp", "Chomp! Replay for a new sore tooth", new Vector2(960, 70), 46f, Anchor.Bottom, new Vector2(0, ToyChrome.BannerHeight + 150), color: Palette.Coral.Darker(0.2f)).Inactive();
+        b.Object("Chomp hint").Add<ShowWhenShut>(s => { s.Jaw = mouth.Transform; s.Hint = chomp; s.Angle = 5f; });
     }
 
     /// <summary>Where the teeth stand on the gum (x along the jaw, z across): a U around the snout.</summary>

@@ -108,8 +108,10 @@ public class StretchScenesTests
         }
         Assert.Equal(croc.Teeth.Length - 1, play.Played("toothTock"));
         Assert.Equal(CrocodileScene.OpenAngle, Euler.FromRotation(croc.Mouth!.Transform.LocalRotation).Z - 360f, 2);
+        Assert.False(play.Find("Chomp").ActiveSelf);
         play.Driver.Tap(play.TopOf(croc.DangerTeeth!));
         play.Driver.Advance(0.4f);
+        Assert.True(play.Find("Chomp").ActiveSelf);
         Assert.Equal(10f, Euler.FromRotation(croc.Mouth.Transform.LocalRotation).Z, 2);
         Assert.Equal(CrocodileScene.ToothRestY, croc.DangerTeeth!.Transform.LocalPosition.Y, 3);
         Assert.Equal(1, play.Played("crocSnap"));
