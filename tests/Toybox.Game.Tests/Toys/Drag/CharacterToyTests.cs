@@ -232,6 +232,17 @@ public class PeeActivityTests
     }
 
     [Fact]
+    public void A_press_and_release_in_one_frame_shows_its_stream_for_no_frame_and_sends_the_button_home()
+    {
+        var f = new Figure();
+        f.Driver.Press(f.At(f.Buttons[2])).Release().Step();
+        Assert.Equal([0f, 0f, 0f], f.Streams);
+        f.Driver.Advance(0.2f);
+        Assert.Equal(PeeActivity.Rules[2].Rest, f.Buttons[2].Transform.LocalPosition);
+        Assert.Equal(1, Plays(f.Driver.Host, "Press"));
+    }
+
+    [Fact]
     public void Presses_pick_the_texture_anew_each_time_from_the_whole_set()
     {
         var f = new Figure();
