@@ -19,8 +19,9 @@ public sealed class RotateKeyboardmanager : Behaviour
 
     protected override void OnFrame()
     {
+        // The press frame's motion came before the finger was down: the turn follows from the next frame.
         if (Input.PointerPressed) dragging = PressedOnMe();
-        if (dragging && Input.PointerHeld) Turn(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
+        else if (dragging && Input.PointerHeld) Turn(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y"));
         if (Input.PointerReleased) dragging = false;
     }
 

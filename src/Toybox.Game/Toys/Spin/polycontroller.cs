@@ -47,11 +47,9 @@ public sealed class polycontroller : Behaviour
     protected override void OnFrame()
     {
         if (Input.PointerReleased) sound.Stop();
-        if (Input.PointerPressed)
-        {
-            if (Physics.Pick(Input.PointerPosition, out var hit) && hit.BodyObject.Tag == "Gear") BeginDrag();
-        }
-        else if (Input.PointerReleased)
+        if (Input.PointerPressed && Physics.Pick(Input.PointerPosition, out var hit) && hit.BodyObject.Tag == "Gear") BeginDrag();
+        // A release ends the drag, also one in the frame of its press.
+        if (Input.PointerReleased)
         {
             isdrag = false;
             sound.Pause();
