@@ -48,7 +48,7 @@ public sealed class GearSpinScene : ISceneDefinition
         // A voice every frame the gear turns: a brief tooth click, on a quiet source whose loudness follows the
         // speed, so the overlapping clicks stay a buzz.
         var sound = b.Object("gear sound").Sound(Sounds.Get("gearTooth"), volume: 0f);
-        sound.Add<SpinVolume>(v => { v.Source = sound.Get<AudioSource>(); v.Speed = () => rb.AngularVelocity.Length(); v.Full = 12f; v.Loudest = 0.3f; v.Floor = 0.25f; });
+        sound.Add<SpinVolume>(v => { v.Source = sound.Get<AudioSource>(); v.Speed = () => rb.AngularVelocity.Length(); v.Full = 20f; v.Loudest = 0.32f; });
         b.Object("gear toy").Add<GearRotate>(out var spin, g => { g.obj = gear; g.sound = sound; })
             .Add<GearRotateOnRemote>(r => r.kundi = gear);
         b.Object("swipe").Add<SwipeGesture>(g =>
@@ -79,13 +79,13 @@ public sealed class GearSpinScene : ISceneDefinition
     {
         float foot = -Axle.Y;
         var small = SmallAxle - Axle;
-        const float post = -0.45f;
+        const float post = 0.45f;
         var frame = Palette.Teal;
         return Meshes.Merge("gearSpinStand",
-            MeshPart.At(Meshes.RoundedBox(new Vector3(1.3f, 0.22f, 3.0f), 0.1f, 8), new Vector3(-0.1f, foot + 0.11f, 0.35f), tint: frame.Darker(0.1f)),
+            MeshPart.At(Meshes.RoundedBox(new Vector3(1.3f, 0.22f, 3.0f), 0.1f, 8), new Vector3(0.3f, foot + 0.11f, 0.35f), tint: frame.Darker(0.1f)),
             MeshPart.At(Meshes.RoundedBox(new Vector3(0.16f, -foot, 0.3f), 0.06f, 8), new Vector3(post, foot / 2f, 0), tint: frame),
             MeshPart.At(Meshes.RoundedBox(new Vector3(0.16f, small.Y - foot, 0.26f), 0.06f, 8), new Vector3(post, (foot + small.Y) / 2f, small.Z), tint: frame),
-            MeshPart.At(Meshes.Cylinder(0.08f, 0.6f, 16), new Vector3(-0.2f, 0, 0), new Vector3(0, 0, 90), tint: Palette.Silver),
-            MeshPart.At(Meshes.Cylinder(0.07f, 0.6f, 16), new Vector3(-0.2f, small.Y, small.Z), new Vector3(0, 0, 90), tint: Palette.Silver));
+            MeshPart.At(Meshes.Cylinder(0.08f, 0.6f, 16), new Vector3(0.2f, 0, 0), new Vector3(0, 0, 90), tint: Palette.Silver),
+            MeshPart.At(Meshes.Cylinder(0.07f, 0.6f, 16), new Vector3(0.2f, small.Y, small.Z), new Vector3(0, 0, 90), tint: Palette.Silver));
     });
 }

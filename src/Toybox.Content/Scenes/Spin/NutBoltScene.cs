@@ -13,6 +13,8 @@ public sealed class NutBoltScene : ISceneDefinition
 {
     const float BoltRadius = 0.32f, BoltTop = 5.6f, HeadTop = 0.5f;
     const float NutHalfHeight = 0.3f;
+    /// <summary>Share of a plain turn's travel that the nut's turn gives.</summary>
+    const float Pitch = 0.1f;
     static readonly Vector3 Start = new(0, 3.6f, 0);
 
     /// <inheritdoc/>
@@ -31,9 +33,11 @@ public sealed class NutBoltScene : ISceneDefinition
         Stage(b, Palette.SkyCalm, toyWidth: 4.2f, new Vector3(0, 3.2f, 0), pitch: 16f);
         b.Object("bolt").Mesh(Bolt(), Materials.Metal(Palette.Silver));
 
+        // The nut's body rests turned nearly half a turn about x, its look turned back upright: the y part of its
+        // rotation, which sets how far it travels, is then only Pitch times a plain turn's: the thread's pitch.
+        var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 2f * MathF.Acos(Pitch));
         var nut = b.Object("nut").At(Start)
-            .Mesh(Nut(), Materials.Plastic(Palette.White))
-            .Box(new Vector3(1.7f, 2f * NutHalfHeight, 1.7f))
+            .Sphere(0.95f)
             .Body(1f, gravity: false, wire: r =>
             {
                 r.AngularDrag = 0.7f;
@@ -41,12 +45,15 @@ public sealed class NutBoltScene : ISceneDefinition
                 // Held to the bolt's axis: it only turns about it and slides along it.
                 r.Constraints = RigidBodyConstraints.FreezeAll & ~RigidBodyConstraints.FreezePositionY & ~RigidBodyConstraints.FreezeRotationY;
             });
+        nut.Transform.Rotation = rest;
+        nut.Child("look", l => l.Mesh(Nut(), Materials.Plastic(Palette.White)).Transform.LocalRotation = Quaternion.Conjugate(rest));
         b.Object("nut bolt").Add<NutBolt>(out var screw, s => s.obj = nut);
         var click = b.Object("thread").Sound(Sounds.Get("nutClick"), volume: 0.55f);
         click.Add<NutThread>(t =>
         {
             t.Nut = nut.Get<RigidBody>();
             t.Click = click.Get<AudioSource>();
+            t.Rest = rest;
             t.Lowest = HeadTop + NutHalfHeight;
             t.Highest = BoltTop - NutHalfHeight;
         });
