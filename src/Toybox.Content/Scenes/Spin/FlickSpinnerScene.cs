@@ -49,8 +49,8 @@ public sealed class FlickSpinnerScene : ISceneDefinition
         b.Object("swipe").Add<SwipeGesture>(g =>
         {
             g.StartOn = pad;
-            g.MinDistance = 60f;
-            g.MinSpeed = 350f;
+            g.MinDistance = 50f;
+            g.MinSpeed = 250f;
             g.OnSwipeDown.Add(flick.OnSwipeDown);
         });
         var hum = b.Object("hum").Sound(Sounds.Get("spinWhine"), volume: 0f, loop: true, playOnCreate: true);

@@ -54,14 +54,14 @@ public sealed class GearSpinScene : ISceneDefinition
         b.Object("swipe").Add<SwipeGesture>(g =>
         {
             g.StartOn = gear;
-            g.MinDistance = 60f;
-            g.MinSpeed = 350f;
+            g.MinDistance = 50f;
+            g.MinSpeed = 250f;
             g.OnSwipeDown.Add(spin.OnSwipeDown);
         });
         Controls(b, 180, "Swipe down on the big gear to spin it");
     }
 
-    /// <summary>A gear facing ±x: the toothed wheel, a ring of holes' worth of colour and the hub.</summary>
+    /// <summary>A gear facing ±x: the toothed wheel, a lighter ring on each face, the hub, and a knob on the face toward the player.</summary>
     static Mesh Gear(int teeth, float radius, float thickness, Color body, Color hub) => ContentCache.Shared.Get($"mesh.gearSpin.{teeth}", () =>
     {
         var side = new Vector3(0, 90, 0);
@@ -71,7 +71,9 @@ public sealed class GearSpinScene : ISceneDefinition
             MeshPart.At(Meshes.Torus(radius * 0.58f, thickness * 0.12f, 48, 8), new Vector3(thickness * 0.5f, 0, 0), across, tint: body.Lighter(0.3f)),
             MeshPart.At(Meshes.Torus(radius * 0.58f, thickness * 0.12f, 48, 8), new Vector3(-thickness * 0.5f, 0, 0), across, tint: body.Lighter(0.3f)),
             MeshPart.At(Meshes.Cylinder(radius * 0.26f, thickness * 1.5f, 28, 0.05f), Vector3.Zero, across, tint: hub),
-            MeshPart.At(Meshes.Cylinder(radius * 0.09f, thickness * 1.7f, 16), Vector3.Zero, across, tint: Palette.Silver));
+            MeshPart.At(Meshes.Cylinder(radius * 0.09f, thickness * 1.7f, 16), Vector3.Zero, across, tint: Palette.Silver),
+            MeshPart.At(Meshes.Cylinder(radius * 0.1f, thickness * 1.2f, 20, 0.04f), new Vector3(-thickness * 0.8f, radius * 0.58f, 0), across, tint: hub),
+            MeshPart.At(Meshes.UvSphere(radius * 0.11f, 16, 8), new Vector3(-thickness * 1.4f, radius * 0.58f, 0), tint: hub));
     });
 
     /// <summary>A foot on the table with two posts: one holds the big gear's axle, one the little gear's.</summary>

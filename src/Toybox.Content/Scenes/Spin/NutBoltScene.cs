@@ -60,21 +60,23 @@ public sealed class NutBoltScene : ISceneDefinition
         b.Object("swipe").Add<SwipeGesture>(g =>
         {
             g.StartOn = nut;
-            g.MinDistance = 60f;
-            g.MinSpeed = 350f;
+            g.MinDistance = 50f;
+            g.MinSpeed = 250f;
             g.OnSwipeLeft.Add(screw.OnSwipeLeft);
         });
         Controls(b, 180, "Swipe left on the nut to spin it");
     }
 
-    /// <summary>The hex nut: a bevelled six-sided body with a washer face and the thread's silver ring.</summary>
+    /// <summary>The hex nut: a bevelled six-sided body with a washer face, the thread's silver ring and a mark on one flat.</summary>
     static Mesh Nut() => ContentCache.Shared.Get("mesh.nutBoltNut", () =>
     {
         var lay = new Vector3(90, 0, 0);
         return Meshes.Merge("nutBoltNut",
             MeshPart.At(Meshes.Extrude(Outline.Polygon(6, 0.95f, 0.12f), 2f * NutHalfHeight - 0.06f, 0.08f, 3, 20f), Vector3.Zero, lay, tint: Palette.Gold),
             MeshPart.At(Meshes.Tube(0.78f, BoltRadius + 0.02f, 2f * NutHalfHeight, 48, 0.03f), Vector3.Zero, tint: Palette.GoldDeep),
-            MeshPart.At(Meshes.Torus(BoltRadius + 0.05f, 0.04f, 32, 8), new Vector3(0, NutHalfHeight, 0), tint: Palette.Silver));
+            MeshPart.At(Meshes.Torus(BoltRadius + 0.05f, 0.04f, 32, 8), new Vector3(0, NutHalfHeight, 0), tint: Palette.Silver),
+            // A painted mark on one flat, so its turn shows.
+            MeshPart.At(Meshes.RoundedBox(new Vector3(0.5f, 0.34f, 0.04f), 0.03f, 4), new Vector3(0, 0, -0.95f * MathF.Cos(MathF.PI / 6f) + 0.01f), tint: Palette.Coral));
     });
 
     /// <summary>A standing bolt: the hex head on the table, the shank with its thread rings, a rounded tip.</summary>

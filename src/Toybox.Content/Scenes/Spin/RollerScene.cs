@@ -41,8 +41,8 @@ public sealed class RollerScene : ISceneDefinition
         b.Object("swipe").Add<SwipeGesture>(g =>
         {
             g.StartOn = roller;
-            g.MinDistance = 60f;
-            g.MinSpeed = 350f;
+            g.MinDistance = 50f;
+            g.MinSpeed = 250f;
             g.OnSwipeDown.Add(roll.OnSwipeDown);
         });
         Controls(b, 180, "Swipe down on the roller to roll it");
