@@ -39,9 +39,10 @@ public sealed class FlickSpinnerScene : ISceneDefinition
         var lights = new List<Renderer>();
         for (int i = 0; i < 3; i++)
         {
-            var at = Lobe(i) * 0.83f;
-            var led = b.Object("light" + i, spinner).At(at.X, at.Y, 0.17f).Turned(90, 0, 0)
-                .Mesh(Meshes.Dome(0.13f, 0.08f, 24, 6), Materials.Plastic(Palette.Lemon.Lighter(0.2f)), castShadows: false);
+            // A light near each lobe's tip, between the weight and the rim.
+            var at = Lobe(i) * 1.1f;
+            var led = b.Object("light" + i, spinner).At(at.X, at.Y, 0.1f)
+                .Mesh(Meshes.UvSphere(0.1f, 16, 8), Materials.Plastic(Palette.InkSoft), castShadows: false);
             lights.Add(led.Get<Renderer>());
         }
 
@@ -59,7 +60,7 @@ public sealed class FlickSpinnerScene : ISceneDefinition
             l.Body = body;
             l.Animator = spinner.Get<Animator>();
             l.Lights = lights.ToArray();
-            l.Glow = Palette.Gold;
+            l.Glow = Palette.Lemon.Lighter(0.3f);
             l.Hum = hum.Get<AudioSource>();
         });
         Controls(b, 180, "Swipe down across the spinner to flick it");

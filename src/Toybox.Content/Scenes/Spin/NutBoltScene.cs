@@ -76,7 +76,7 @@ public sealed class NutBoltScene : ISceneDefinition
             MeshPart.At(Meshes.Tube(0.78f, BoltRadius + 0.02f, 2f * NutHalfHeight, 48, 0.03f), Vector3.Zero, tint: Palette.GoldDeep),
             MeshPart.At(Meshes.Torus(BoltRadius + 0.05f, 0.04f, 32, 8), new Vector3(0, NutHalfHeight, 0), tint: Palette.Silver),
             // A painted mark on one flat, so its turn shows.
-            MeshPart.At(Meshes.RoundedBox(new Vector3(0.5f, 0.34f, 0.04f), 0.03f, 4), new Vector3(0, 0, -0.95f * MathF.Cos(MathF.PI / 6f) + 0.01f), tint: Palette.Coral));
+            MeshPart.At(Meshes.RoundedBox(new Vector3(0.5f, 0.3f, 0.05f), 0.02f, 4), 0.83f * new Vector3(MathF.Cos(4f * MathF.PI / 3f), 0, MathF.Sin(4f * MathF.PI / 3f)), new Vector3(0, -150, 0), tint: Palette.Coral));
     });
 
     /// <summary>A standing bolt: the hex head on the table, the shank with its thread rings, a rounded tip.</summary>

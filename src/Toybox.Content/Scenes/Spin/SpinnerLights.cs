@@ -23,7 +23,7 @@ public sealed class SpinnerLights : Behaviour
         float share = MathF.Abs(Body.AngularVelocity) / MaxSpin;
         Hum.Volume = MathF.Min(1f, 1.6f * share);
         Hum.Pitch = 0.8f + 0.45f * share;
-        float glow = Animator.Enabled ? MathF.Min(1f, 0.25f + 1.5f * share) : 0f;
+        float glow = Animator.Enabled ? MathF.Min(1f, 0.6f + 2f * share) : 0f;
         foreach (var light in Lights) light.Material.Emission = Color.Lerp(Color.Black, Glow, glow);
     }
 }
