@@ -18,6 +18,12 @@ static class Launcher
         var o = parsed.Options!;
         if (o.Help) { output.WriteLine(CommandLineParser.Usage); return 0; }
         if (o.ListScenes) return ListScenes(o, output);
+        // Checked before the run, which would otherwise play to its end and only then fail.
+        if (o.Screenshot is { } shot && !OutputFile.CanWrite(shot, out var why))
+        {
+            errors.WriteLine($"Toybox: cannot write {shot}: {why}");
+            return 2;
+        }
         if (!o.Headless && !DisplayProbe.CanOpenWindow(out var reason))
         {
             errors.WriteLine(DisplayProbe.Advice(reason));

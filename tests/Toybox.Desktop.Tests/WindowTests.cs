@@ -85,10 +85,13 @@ public class WindowTests
         var run = GameProcess.Run(["--fixture", "heavy", "--measure", "1"], window: true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         var m = System.Text.RegularExpressions.Regex.Match(run.Output, @"GPU meshes (\d+) \((\d+) built, (\d+) rewritten in place\)");
-        Assert.True(m.Success, run.Output);
-        // The ripple, the cube, the ball and the ground: built once each, however many frames ran.
+        var frames = System.Text.RegularExpressions.Regex.Match(run.Output, @": (\d+) frames in");
+        Assert.True(m.Success && frames.Success, run.Output);
+        // The ripple, the cube, the ball and the ground: built once each, however many frames ran; the ripple is
+        // rewritten in every frame after its first (a busy machine draws fewer frames in the second).
         Assert.Equal(("4", "4"), (m.Groups[1].Value, m.Groups[2].Value));
-        Assert.True(int.Parse(m.Groups[3].Value) > 5, run.Output);
+        int drawn = int.Parse(frames.Groups[1].Value);
+        Assert.True(drawn >= 2 && int.Parse(m.Groups[3].Value) >= drawn - 1, run.Output);
     }
 
     [Fact]

@@ -24,11 +24,12 @@ public static class ShellUI
     /// <summary>
     /// The navigation overlay template <c>can</c>: an inactive full-screen canvas (a veil, a panel with the
     /// bouncing friend and a bar that fills over <paramref name="seconds"/>) that navigation copies and shows while
-    /// it waits; its veil takes the pointer so nothing under it reacts.
+    /// it waits; it holds the pointer while it is up, so nothing under it reacts to a press, a stroke or a release.
     /// </summary>
     public static SceneObject Overlay(SceneBuilder b, float seconds = 1.5f)
     {
         var ui = b.Canvas("can", OverlaySortOrder);
+        ui.Root.Get<Canvas>().HoldsPointer = true;
         ui.Fill("veil").Add<UIImage>(i => { i.Color = Palette.Ink.WithAlpha(0.55f); i.RaycastTarget = true; });
         var panel = ui.Panel("panel", new Vector2(640, 560));
         var toy = ui.Image("friend", Sprites.LoadingFrames[0], new Vector2(280, 280), Anchor.Top, new Vector2(0, -30), panel).Get<UIImage>();

@@ -77,8 +77,8 @@ sealed class GameSession : IDisposable
         WavRecorder? recorder = null;
         if (o.RecordAudio is not null)
         {
-            try { recorder = new WavRecorder(o.RecordAudio); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            try { recorder = new WavRecorder(o.RecordAudio, log); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 return (null, $"cannot write {o.RecordAudio}: {e.Message}");
             }

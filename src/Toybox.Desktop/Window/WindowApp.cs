@@ -198,13 +198,14 @@ sealed class WindowApp
         if (_timings is null) return;
         if (_firstFrame) { _firstFrame = false; _timings.FirstFrameDrawn(); return; }
         _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
+        if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 
     bool Finished()
     {
         if (_timings is not null && _options.Measure is { } m && _timings.Elapsed >= m)
         {
-            _timings.Report(Host.Log, Host.ActiveScene.Name, _renderer);
+            _timings.Report(Host.Log, Host.ActiveScene.Name, _renderer, _audio?.Underruns ?? 0);
             return true;
         }
         return _options.Seconds is { } s && Host.Time.TimePrecise + 1e-6 >= s;

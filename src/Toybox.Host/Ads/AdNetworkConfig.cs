@@ -27,6 +27,7 @@ public enum AdFill
 /// <item><term>reward</term><description>length of a rewarded video in seconds</description></item>
 /// <item><term>appopen</term><description>seconds before an app-open ad can be closed</description></item>
 /// <item><term>show</term><description><c>fail</c> makes every show fail, <c>ok</c> lets them succeed</description></item>
+/// <item><term>retry</term><description><c>on</c> (the default): a failed full-screen load is tried again after 2, 4, 8 … 64 s; <c>off</c>: never</description></item>
 /// <item><term>age</term><description>the user's age the network reports</description></item>
 /// <item><term>seed</term><description>seed of the fill rolls</description></item>
 /// </list>
@@ -46,6 +47,8 @@ public sealed record AdNetworkConfig
     public float FillRate { get; init; } = 1f;
     /// <summary>When true every show fails with a display error.</summary>
     public bool FailShow { get; init; }
+    /// <summary>When true (the default) the network tries a failed full-screen load again by itself, waiting longer each time.</summary>
+    public bool RetryLoads { get; init; } = true;
     /// <summary>Least seconds between the starts of two interstitials; while capped, none reports loaded.</summary>
     public float InterstitialCapSeconds { get; init; } = 45f;
     /// <summary>Seconds before an interstitial's close button appears.</summary>
@@ -90,6 +93,7 @@ public sealed record AdNetworkConfig
                 "appopen" => Seconds(value, s => c with { AppOpenCloseSeconds = s }),
                 "fill" => Seconds(value, s => s <= 1f ? c with { FillRate = s } : null),
                 "show" => value switch { "fail" => c with { FailShow = true }, "ok" => c with { FailShow = false }, _ => null },
+                "retry" => value switch { "on" => c with { RetryLoads = true }, "off" => c with { RetryLoads = false }, _ => null },
                 "age" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var age) ? c with { UserAge = age } : null,
                 "seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? c with { Seed = seed } : null,
                 _ => null,

@@ -58,13 +58,16 @@ public abstract class Behaviour : Part
     /// <summary>Called every frame while enabled and active.</summary>
     protected internal virtual void OnFrame() { }
 
-    /// <summary>A contact of this object's body (or collider) with another object's began.</summary>
+    /// <summary>A contact of this object's body (or collider) with another object's began; <paramref name="other"/> is the other body's object.</summary>
     protected internal virtual void OnContactBegin(SceneObject other) { }
 
     /// <summary>A contact with another object ended.</summary>
     protected internal virtual void OnContactEnd(SceneObject other) { }
 
-    /// <summary>A collider entered a trigger on this object, or this object entered a trigger.</summary>
+    /// <summary>
+    /// A collider entered a trigger on this object, or this object entered a trigger; <paramref name="other"/> is the
+    /// other collider's own object (a child of its body, it may be), not its body's.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(SceneObject other) { }
 
     /// <summary>Every physics step while a collider overlaps a trigger.</summary>

@@ -38,7 +38,7 @@ public sealed class Host
         options ??= new HostOptions();
         Log = options.Log ?? new Log();
         Settings = options.Settings ?? new MemorySettingsStore();
-        Platform = new Platform(options.UrlOpener ?? new RecordingUrlOpener());
+        Platform = new Platform(options.UrlOpener ?? new RecordingUrlOpener(), Settings);
         Random = new HostRandom(options.Seed);
         ScreenSize = options.ScreenSize;
         RethrowBehaviourExceptions = options.RethrowBehaviourExceptions;
@@ -47,7 +47,7 @@ public sealed class Host
         Tweens = new TweenRunner(this);
         Scenes = new SceneManager(this);
         Audio = new Mixer();
-        UI = new UISystem();
+        UI = new UISystem(this);
         AddHook(UI);
         Ads = new AdNetwork(this, options.Ads ?? AdNetworkConfig.FromSettings(Settings, Log));
         AddHook(Ads);
@@ -99,6 +99,13 @@ public sealed class Host
     /// <summary>Adds a hook into the frame loop (the UI, the ad network).</summary>
     public void AddHook(IFrameHook hook) { _hooks.Add(hook); _hooks.Sort(static (a, b) => a.Order.CompareTo(b.Order)); }
 
+    /// <summary>True when a hook other than the given one holds the pointer (a full-screen ad over the UI).</summary>
+    internal bool PointerHeldByOtherThan(IFrameHook hook)
+    {
+        foreach (var h in _hooks) if (h != hook && h.BlocksPointer) return true;
+        return false;
+    }
+
     /// <summary>The first hook of a type, or null.</summary>
     public T? GetHook<T>() where T : class, IFrameHook
     {
@@ -128,7 +135,7 @@ public sealed class Host
     }
 
     /// <summary>The clock advanced (frame time clamped), pointer edges, keys and "Mouse X/Y" sampled; a hook that
-    /// holds the pointer (a full-screen ad or overlay) keeps it from the toys.</summary>
+    /// holds the pointer (a full-screen ad, overlay or dialog) keeps all of it from the toys while it is up.</summary>
     void SampleInput(float dt)
     {
         Time.Advance(dt);
@@ -279,7 +286,7 @@ public interface IFrameHook
     /// <summary>Hooks run in ascending order.</summary>
     int Order { get; }
 
-    /// <summary>True while this hook holds the pointer (a full-screen ad): the toys then see none.</summary>
+    /// <summary>True while this hook holds the pointer (a full-screen ad, overlay or dialog): the toys then see none.</summary>
     bool BlocksPointer => false;
 
     /// <summary>After input is sampled: route the pointer to widgets.</summary>

@@ -11,6 +11,7 @@ public sealed class Lifecycle
     readonly List<Behaviour> _firstFrame = new();
     readonly List<SceneObject> _destroyLater = new();
     readonly List<Behaviour> _pendingCreate = new();
+    readonly List<Behaviour> _frameView = new();
     int _deferDepth;
     bool _behavioursDirty;
 
@@ -99,14 +100,17 @@ public sealed class Lifecycle
 
     internal void RunFrames()
     {
-        // Behaviours created during this pass wait for the next frame.
-        int count = _behaviours.Count;
-        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        // The walk goes over the behaviours as they stood when it began: a step that adds a behaviour (which may
+        // take a place before its own) neither repeats nor skips anyone, and the newcomers wait for the next frame.
+        _frameView.Clear();
+        _frameView.AddRange(_behaviours);
+        for (int i = 0; i < _frameView.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _frameView[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             Guard(b, "frame", static x => x.OnFrame());
         }
+        _frameView.Clear();
         if (_behavioursDirty) Compact();
     }
 

@@ -12,6 +12,13 @@ public enum Key
 /// Pointer and keys as seen by the game in the current frame. A front end (the window, a test script)
 /// writes the raw state with <see cref="SetPointer"/> and <see cref="PressKey"/>; the frame loop samples it
 /// once at the start of each frame.
+/// <para>
+/// A full-screen ad, overlay or dialog holds the pointer for as long as it is up, and a widget holds every stroke
+/// that began on it: the toys see none of such a stroke (no press, hold, motion or release; the position stays
+/// where they last saw it), even after the overlay has gone, until the finger lifts. A stroke of the toys that an
+/// overlay cuts into stays where it was while the overlay is up and ends (a release where they last saw the
+/// pointer) in the first frame after it, so no toy is left holding.
+/// </para>
 /// </summary>
 public sealed class Input
 {
@@ -25,6 +32,8 @@ public sealed class Input
     readonly HashSet<Key> _keys = new();
     Vector2 _lastPosition;
     bool _hasLast;
+    Vector2 _toyPosition;
+    bool _toysHold, _toysHeldBefore, _toysCut, _heldElsewhere;
 
     /// <summary>Primary pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -89,14 +98,35 @@ public sealed class Input
         RawReleased = _rawReleasedSinceSample;
         RawHeld = _rawDown || RawPressed;
         RawPosition = _rawPosition;
-        PointerDelta = _hasLast ? _rawPosition - _lastPosition : Vector2.Zero;
+        var delta = _hasLast ? _rawPosition - _lastPosition : Vector2.Zero;
         _lastPosition = _rawPosition;
         _hasLast = true;
-        PointerPosition = _rawPosition;
-        PointerPressed = !blocked && RawPressed;
-        PointerReleased = RawReleased; // a release always ends an interaction, even under an overlay
-        PointerHeld = !blocked && RawHeld;
-        if (blocked) PointerDelta = Vector2.Zero;
+        _toysHeldBefore = _toysHold;
+        // Let go of a held stroke and pressed again since the last frame: the new stroke is nobody's yet.
+        bool pressedAnew = RawReleased && RawPressed && _rawDown;
+        if (blocked)
+        {
+            _heldElsewhere = _rawDown;
+            _toysCut |= _toysHold;
+            ShowToysNothing();
+        }
+        else if (_toysCut)
+        {
+            _toysCut = false;
+            _heldElsewhere = _rawDown;
+            ShowToys(pressed: false, held: false, released: true, Vector2.Zero, _toyPosition, open: false);
+        }
+        else if (_heldElsewhere && !pressedAnew)
+        {
+            _heldElsewhere = _rawDown;
+            ShowToysNothing();
+        }
+        else
+        {
+            bool released = RawReleased && !_heldElsewhere;
+            _heldElsewhere = false;
+            ShowToys(RawPressed, RawHeld, released, delta, _rawPosition, open: RawHeld && (!RawReleased || pressedAnew));
+        }
         _rawPressedSinceSample = false;
         _rawReleasedSinceSample = false;
         _keys.Clear();
@@ -104,10 +134,33 @@ public sealed class Input
         _rawKeys.Clear();
     }
 
-    /// <summary>Consumes this frame's press (a widget took it), so that the toys do not also see it.</summary>
-    internal void ConsumePress()
+    void ShowToys(bool pressed, bool held, bool released, Vector2 delta, Vector2 position, bool open)
     {
-        PointerPressed = false;
-        PointerHeld = false;
+        PointerPressed = pressed;
+        PointerHeld = held;
+        PointerReleased = released;
+        PointerDelta = delta;
+        PointerPosition = _toyPosition = position;
+        _toysHold = open;
+    }
+
+    void ShowToysNothing()
+    {
+        PointerPressed = PointerHeld = PointerReleased = false;
+        PointerDelta = Vector2.Zero;
+        PointerPosition = _toyPosition;
+    }
+
+    /// <summary>
+    /// A widget took this frame's press: the stroke is its own, and the toys see none of it, now or later (a release
+    /// this frame still reaches them when it ends a stroke of theirs).
+    /// </summary>
+    internal void TakeStroke()
+    {
+        bool theirRelease = PointerReleased && _toysHeldBefore;
+        ShowToysNothing();
+        PointerReleased = theirRelease;
+        _toysHold = false;
+        _heldElsewhere = _rawDown;
     }
 }

@@ -6,8 +6,11 @@ namespace Toybox.Engine;
 /// Turns the physics library's begin and end of contact between two shapes into contact events between scene
 /// objects. Raw events are counted per receiving object and other object; after each step a pair whose count rose
 /// from zero hears a begin, one whose count fell to zero hears an end, a touch that began and ended within the step
-/// hears both, and a flicker (an end and a new begin within the step) hears nothing. Removing a shape ends its
-/// contacts here, since the library raises no end for removed shapes.
+/// hears both, and a flicker (an end and a new begin within the step) hears nothing. The events of a step go out in
+/// the objects' creation order (receiver, then other), never in the library's order of raw events, which differs
+/// from run to run. Removing a shape ends its contacts here, since the library raises no end for removed shapes; so
+/// does a pair the library let go of silently (it drops the contact of two bodies that are both not dynamic) once
+/// one of them is dynamic again and the two stand apart.
 /// </summary>
 sealed class ContactTracker(Host host)
 {
@@ -16,8 +19,8 @@ sealed class ContactTracker(Host host)
         public static ShapePair Of(ulong a, ulong b) => a < b ? new(a, b) : new(b, a);
     }
 
-    /// <summary>The receivers of one touching shape pair, taken when it began.</summary>
-    readonly record struct Touch(SceneObject ObjA, SceneObject BodyA, SceneObject ObjB, SceneObject BodyB);
+    /// <summary>The colliders and receivers of one touching shape pair, taken when it began.</summary>
+    readonly record struct Touch(Collider A, Collider B, SceneObject ObjA, SceneObject BodyA, SceneObject ObjB, SceneObject BodyB);
 
     readonly record struct ObjectPair(SceneObject Receiver, SceneObject Other);
 
@@ -35,6 +38,11 @@ sealed class ContactTracker(Host host)
     readonly List<Delivery> _deliveries = new();
     readonly List<ShapePair> _scratch = new();
 
+    static readonly Comparison<ObjectPair> ByCreation = static (x, y) =>
+        x.Receiver.CreationOrder != y.Receiver.CreationOrder
+            ? x.Receiver.CreationOrder.CompareTo(y.Receiver.CreationOrder)
+            : x.Other.CreationOrder.CompareTo(y.Other.CreationOrder);
+
     /// <summary>Number of touching shape pairs.</summary>
     public int TouchingCount => _touching.Count;
 
@@ -43,7 +51,7 @@ sealed class ContactTracker(Host host)
         var key = ShapePair.Of(shapeA, shapeB);
         if (_touching.ContainsKey(key)) return;
         if (shapeA > shapeB) (a, b) = (b, a);
-        var touch = new Touch(a.Object, a.BodyObject, b.Object, b.BodyObject);
+        var touch = new Touch(a, b, a.Object, a.BodyObject, b.Object, b.BodyObject);
         _touching.Add(key, touch);
         Count(touch, +1);
     }
@@ -60,6 +68,17 @@ sealed class ContactTracker(Host host)
         _scratch.Clear();
         foreach (var key in _touching.Keys)
             if (key.A == shape || key.B == shape) _scratch.Add(key);
+        foreach (var key in _scratch) End(key.A, key.B);
+        _scratch.Clear();
+    }
+
+    /// <summary>Ends the touching pairs that the world says have parted (checked after every step).</summary>
+    public void EndParted(PhysicsWorld world)
+    {
+        if (_touching.Count == 0) return;
+        _scratch.Clear();
+        foreach (var (key, touch) in _touching)
+            if (world.HasParted(key.A, key.B, touch.A, touch.B)) _scratch.Add(key);
         foreach (var key in _scratch) End(key.A, key.B);
         _scratch.Clear();
     }
@@ -81,11 +100,12 @@ sealed class ContactTracker(Host host)
         if (!c.Listed) { c.Listed = true; _changed.Add(key); }
     }
 
-    /// <summary>Delivers the begins and ends gathered since the last delivery, in the order the pairs first changed.</summary>
+    /// <summary>Delivers the begins and ends gathered since the last delivery, in the objects' creation order.</summary>
     public void Deliver()
     {
         if (_changed.Count == 0) return;
         _deliveries.Clear();
+        CollectionsMarshal.AsSpan(_changed).Sort(ByCreation);
         foreach (var key in _changed)
         {
             ref var c = ref CollectionsMarshal.GetValueRefOrNullRef(_counts, key);

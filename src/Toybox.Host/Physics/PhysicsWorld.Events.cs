@@ -24,6 +24,25 @@ public sealed partial class PhysicsWorld
         _contacts.End(key.Key1, key.Key2);
     }
 
+    /// <summary>Bodies closer than this still touch (a resting pair may stand a hair apart).</summary>
+    const float PartingGap = 0.02f;
+
+    /// <summary>
+    /// True when a pair that touched has parted although the library raised no end. The library lets go of the
+    /// contact of two bodies that are both not dynamic (a frozen piece on a frozen base) without a word; the pair
+    /// then still touches for the game until one of the two is a dynamic body again and the shapes stand apart,
+    /// however they were moved. (Two kinematic bodies do not collide, so their parting alone ends nothing.)
+    /// </summary>
+    internal bool HasParted(ulong shapeA, ulong shapeB, Collider a, Collider b)
+    {
+        if (_world.GetArbiter(shapeA, shapeB, out _) || _world.GetArbiter(shapeB, shapeA, out _)) return false;
+        if (a.Shape is not { } sa || b.Shape is not { } sb || a.Holder is not { } ha || b.Holder is not { } hb) return true;
+        if (!IsDynamic(a) && !IsDynamic(b)) return false;
+        return Gap(sa, ha, sb, hb) > PartingGap;
+    }
+
+    static bool IsDynamic(Collider c) => c.Owner is { IsKinematic: false };
+
     /// <summary>Discards contacts that involve a trigger; the trigger pass reports those overlaps.</summary>
     sealed class TriggerFilter(INarrowPhaseFilter? inner) : INarrowPhaseFilter
     {

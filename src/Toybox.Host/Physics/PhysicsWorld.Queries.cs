@@ -125,4 +125,12 @@ public sealed partial class PhysicsWorld
         var pa = holderA.Position; var pb = holderB.Position;
         return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
     }
+
+    /// <summary>The distance between two shapes on their holding bodies; 0 when they overlap.</summary>
+    internal static float Gap(RigidBodyShape a, JBody holderA, RigidBodyShape b, JBody holderB)
+    {
+        var oa = holderA.Orientation; var ob = holderB.Orientation;
+        var pa = holderA.Position; var pb = holderB.Position;
+        return NarrowPhase.Distance(a, b, oa, ob, pa, pb, out _, out _, out _, out float distance) ? distance : 0f;
+    }
 }

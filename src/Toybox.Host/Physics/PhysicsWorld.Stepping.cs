@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
         _world.Step(dt, false);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].HoldAxesAfter();
         AfterStep();
+        _contacts.EndParted(this);
         if (_triggers.Count > 0) _triggers.Update(_world.DynamicTree);
         _contacts.Deliver();
         _triggers.Deliver();

@@ -7,7 +7,9 @@ namespace Toybox.Engine;
 /// Finds, after every physics step, which colliders overlap which triggers, by testing each trigger's shape against
 /// the shapes near it. (The library's contacts cannot serve: a trigger's contacts are discarded, and pairs of resting
 /// or static bodies are not tested.) A pair needs a rigid body on at least one side. Every overlapping pair hears a
-/// stay each step; a pair new since the last step hears an enter first.
+/// stay each step; a pair new since the last step hears an enter first. Each side (the collider's body object and
+/// the collider's own object) hears the other collider's own object, so a handler can test the name or tag of the
+/// very collider that entered even when it sits on a child of its body.
 /// </summary>
 sealed class TriggerTracker(Host host)
 {
@@ -66,10 +68,8 @@ sealed class TriggerTracker(Host host)
         foreach (var p in _found)
         {
             bool enter = !_before.Contains(p);
-            var triggerBody = p.Trigger.BodyObject;
-            var otherBody = p.Other.BodyObject;
-            if (enter) Both(p, triggerBody, otherBody, true);
-            Both(p, triggerBody, otherBody, false);
+            if (enter) Both(p, true);
+            Both(p, false);
         }
         for (int i = 0; i < _deliveries.Count; i++)
         {
@@ -80,12 +80,14 @@ sealed class TriggerTracker(Host host)
         _deliveries.Clear();
     }
 
-    void Both(in Pair p, SceneObject triggerBody, SceneObject otherBody, bool enter)
+    void Both(in Pair p, bool enter)
     {
-        _deliveries.Add(new(triggerBody, otherBody, enter));
-        if (p.Trigger.Object != triggerBody) _deliveries.Add(new(p.Trigger.Object, otherBody, enter));
-        _deliveries.Add(new(otherBody, triggerBody, enter));
-        if (p.Other.Object != otherBody) _deliveries.Add(new(p.Other.Object, triggerBody, enter));
+        SceneObject trigger = p.Trigger.Object, triggerBody = p.Trigger.BodyObject;
+        SceneObject other = p.Other.Object, otherBody = p.Other.BodyObject;
+        _deliveries.Add(new(triggerBody, other, enter));
+        if (trigger != triggerBody) _deliveries.Add(new(trigger, other, enter));
+        _deliveries.Add(new(otherBody, trigger, enter));
+        if (other != otherBody) _deliveries.Add(new(other, trigger, enter));
     }
 
     public void Clear()

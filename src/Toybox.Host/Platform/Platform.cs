@@ -67,12 +67,13 @@ public static class UrlPolicy
 }
 
 /// <summary>
-/// What the game asks of the platform beside the settings store: its kind, the application identifier,
-/// configured web addresses, and opening them.
+/// What the game asks of the platform beside the settings store: its kind, the application identifier, the web
+/// addresses (settings: text under their keys, with the game's own addresses as defaults) and opening them.
 /// </summary>
-public sealed class Platform(IUrlOpener opener)
+public sealed class Platform(IUrlOpener opener, ISettingsStore settings)
 {
-    readonly Dictionary<string, string> _addresses = new()
+    /// <summary>The addresses used when the settings store holds none under their keys.</summary>
+    public static IReadOnlyDictionary<string, string> DefaultAddresses { get; } = new Dictionary<string, string>
     {
         ["privacyPolicy"] = "https://toybox.example.org/privacy",
         ["storeDetails"] = "https://play.example.org/store/apps/details",
@@ -89,11 +90,11 @@ public sealed class Platform(IUrlOpener opener)
     /// <summary>The URL opener.</summary>
     public IUrlOpener UrlOpener { get; } = opener;
 
-    /// <summary>A configured address by key, or an empty string.</summary>
-    public string Address(string key) => _addresses.TryGetValue(key, out var v) ? v : "";
+    /// <summary>The address under a key as the settings store holds it, else its default, else an empty string.</summary>
+    public string Address(string key) => settings.GetString(key, DefaultAddresses.TryGetValue(key, out var v) ? v : "");
 
-    /// <summary>Sets a configured address.</summary>
-    public void SetAddress(string key, string url) => _addresses[key] = url;
+    /// <summary>Writes an address into the settings store.</summary>
+    public void SetAddress(string key, string url) => settings.SetString(key, url);
 
     /// <summary>Opens a web address (http and https only).</summary>
     public bool OpenUrl(string url) => UrlOpener.Open(url);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Toybox.Engine;
 
@@ -55,24 +56,81 @@ static class TemplateCopier
                 if (f.IsInitOnly && f.FieldType.IsValueType) continue;
                 var value = f.GetValue(copy);
                 if (value is null) continue;
-                if (map.TryGetValue(value, out var mapped)) { f.SetValue(copy, mapped); continue; }
-                if (value is Array arr && IsEngineRefType(arr.GetType().GetElementType()!))
-                {
-                    var clone = (Array)arr.Clone();
-                    for (int i = 0; i < clone.Length; i++)
-                        if (clone.GetValue(i) is { } e && map.TryGetValue(e, out var m)) clone.SetValue(m, i);
-                    f.SetValue(copy, clone);
-                }
-                else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>)
-                         && IsEngineRefType(value.GetType().GetGenericArguments()[0]))
-                {
-                    var clone = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var e in list) clone.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
-                    f.SetValue(copy, clone);
-                }
+                var mapped = Mapped(value, map);
+                if (!ReferenceEquals(mapped, value)) f.SetValue(copy, mapped);
             }
         }
     }
 
-    static bool IsEngineRefType(Type t) => typeof(EngineObject).IsAssignableFrom(t) || t == typeof(object);
+    /// <summary>
+    /// What a field of a copy holds instead of a template's value: a reference into the tree becomes its copy; a
+    /// list or an array becomes the copy's own, its elements remapped; handlers (a control's events, a delegate)
+    /// are rebound to the copies of what they call. Anything else is shared as it stands.
+    /// </summary>
+    static object Mapped(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        switch (value)
+        {
+            case string:
+                return value;
+            case Array arr:
+            {
+                var clone = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < clone.Length; i++)
+                        if (clone.GetValue(i) is { } e && map.TryGetValue(e, out var m)) clone.SetValue(m, i);
+                return clone;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var e in list) clone.Add(e is not null && map.TryGetValue(e, out var m) ? m : e);
+                return clone;
+            }
+            case IHandlerList handlers:
+                return handlers.CopyWith(d => Rebound(d, map));
+            case Delegate d:
+                return Rebound(d, map);
+            default:
+                return value;
+        }
+    }
+
+    /// <summary>A delegate that calls the copies: its target remapped, or the closure it captured copied with its captures remapped.</summary>
+    static Delegate Rebound(Delegate d, Dictionary<object, object> map)
+    {
+        var calls = d.GetInvocationList();
+        if (calls.Length > 1)
+        {
+            Delegate? combined = null;
+            foreach (var c in calls) combined = Delegate.Combine(combined, Rebound(c, map));
+            return combined!;
+        }
+        if (d.Target is not { } target) return d;
+        var bound = Target(target, map);
+        return ReferenceEquals(bound, target) ? d : Delegate.CreateDelegate(d.GetType(), bound, d.Method);
+    }
+
+    static object Target(object target, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(target, out var mapped)) return mapped;
+        if (!target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false)) return target;
+        // A lambda's captures: copied (once, shared by every handler that captured them) when any of them lies in the tree.
+        var fields = target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        var values = new object?[fields.Length];
+        bool changed = false;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var v = fields[i].GetValue(target);
+            values[i] = v is null ? null : v.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) ? Target(v, map) : map.TryGetValue(v, out var m) ? m : v;
+            changed |= !ReferenceEquals(values[i], v);
+        }
+        if (!changed) return target;
+        var clone = RuntimeHelpers.GetUninitializedObject(target.GetType());
+        for (int i = 0; i < fields.Length; i++) fields[i].SetValue(clone, values[i]);
+        map[target] = clone;
+        return clone;
+    }
+
 }

@@ -133,7 +133,8 @@ sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Act
 /// <summary>
 /// A shake of a position around where it stood at begin: <c>vibrato</c> moves per second in directions
 /// that turn by up to <c>randomness</c> degrees from the opposite of the last one, shrinking to nothing when
-/// fading out; ends where it began.
+/// fading out; ends where it began. A shake that begins while another of the same part runs shakes around that
+/// one's resting point, so overlapping shakes all end where the part stood before the first.
 /// </summary>
 sealed class ShakeTween : Tween
 {
@@ -163,7 +164,9 @@ sealed class ShakeTween : Tween
         _offsets[count] = Vector3.Zero;
     }
 
-    protected override void Begin() => _origin = _get();
+    protected override void Begin() => _origin = Owner.Host.Tweens.RestOfShake(Owner, this) ?? _get();
+
+    internal Vector3 Origin => _origin;
 
     protected override void Apply(float e)
     {
@@ -195,6 +198,14 @@ public sealed class TweenRunner
     public void KillAll(Part owner)
     {
         foreach (var t in _tweens) if (t.Owner == owner) t.Kill();
+    }
+
+    /// <summary>The resting point of a shake of the part already under way, if any.</summary>
+    internal Vector3? RestOfShake(Part owner, Tween asking)
+    {
+        foreach (var t in _tweens)
+            if (t != asking && t.Owner == owner && t is ShakeTween { IsPlaying: true } shake) return shake.Origin;
+        return null;
     }
 
     internal void StepAll(float dt)

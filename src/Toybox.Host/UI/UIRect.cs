@@ -80,6 +80,12 @@ public sealed class Canvas : Part
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A full-screen overlay or dialog: while it is active, it holds the pointer, so the toys and the canvases under
+    /// it get none (its own controls and canvases above it still do).
+    /// </summary>
+    public bool HoldsPointer { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {

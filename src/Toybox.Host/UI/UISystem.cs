@@ -4,10 +4,16 @@ namespace Toybox.Engine;
 
 /// <summary>
 /// Routes the pointer to UI widgets (before the toys see it) and answers which elements lie under a point.
-/// A press on a raycast-target element is taken by the UI: the toys do not see it, nor the hold that follows.
+/// A press on a raycast-target element is taken by the UI: the toys see nothing of that stroke. While a canvas that
+/// holds the pointer (<see cref="Canvas.HoldsPointer"/>: a full-screen overlay or dialog) is up, the toys get no
+/// pointer at all and only that canvas and those above it hear the pointer.
 /// </summary>
 public sealed class UISystem : IFrameHook
 {
+    readonly Host _host;
+
+    internal UISystem(Host host) => _host = host;
+
     /// <summary>Pointer travel in canvas units after which a press inside a scroll view scrolls instead of clicking.</summary>
     public const float DragThreshold = 24f;
 
@@ -22,18 +28,41 @@ public sealed class UISystem : IFrameHook
     /// <summary>The control the pointer holds, if any.</summary>
     public UIControl? Captured => _captured.Live();
 
+    /// <summary>True while an active canvas holds the pointer.</summary>
+    public bool BlocksPointer
+    {
+        get
+        {
+            CollectCanvases(_host, _canvases);
+            foreach (var c in _canvases) if (c.HoldsPointer) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Collects the canvases in drawing order and gives the index of the lowest one that hears the pointer:
+    /// the topmost canvas that holds the pointer, else the first.</summary>
+    int LowestHeardCanvas(Host host)
+    {
+        CollectCanvases(host, _canvases);
+        for (int i = _canvases.Count - 1; i >= 0; i--)
+            if (_canvases[i].HoldsPointer) return i;
+        return 0;
+    }
+
     /// <inheritdoc/>
     public void RoutePointer(Host host)
     {
         var input = host.Input;
-        if (input.Blocked) { Cancel(); return; }
+        if (host.PointerHeldByOtherThan(this)) { Cancel(); return; }
+        int lowest = LowestHeardCanvas(host);
+        if (_capturedCanvas is { } held && _captured is not null && _canvases.IndexOf(held) < lowest) Cancel();
         if (input.RawPressed)
         {
             Cancel();
-            var hits = ElementsAt(host, input.RawPosition);
+            var hits = ElementsAt(host, input.RawPosition, lowest);
             if (hits.Count > 0)
             {
-                input.ConsumePress();
+                input.TakeStroke();
                 var canvas = hits[0].Object.GetPartInParent<Canvas>();
                 var control = ControlOf(hits[0]);
                 if (control is not null && canvas is not null)
@@ -50,7 +79,6 @@ public sealed class UISystem : IFrameHook
         {
             if (c.IsDestroyed) { _captured = null; return; }
             var p = cv.ScreenToCanvas(input.RawPosition);
-            input.ConsumePress();
             if (input.RawHeld && !input.RawReleased)
             {
                 // A drag inside a scroll view hands the pointer to the scroll view.
@@ -92,9 +120,15 @@ public sealed class UISystem : IFrameHook
     /// <summary>Raycast-target elements under a screen point, topmost first.</summary>
     public List<UIElement> ElementsAt(Host host, Vector2 screen)
     {
-        var result = new List<UIElement>();
         CollectCanvases(host, _canvases);
-        for (int i = _canvases.Count - 1; i >= 0; i--)
+        return ElementsAt(host, screen, 0);
+    }
+
+    /// <summary>Raycast-target elements under a screen point, topmost first, on the collected canvases from <paramref name="lowest"/> up.</summary>
+    List<UIElement> ElementsAt(Host host, Vector2 screen, int lowest)
+    {
+        var result = new List<UIElement>();
+        for (int i = _canvases.Count - 1; i >= lowest; i--)
         {
             var canvas = _canvases[i];
             var p = canvas.ScreenToCanvas(screen);

@@ -2,8 +2,15 @@ using System.Numerics;
 
 namespace Toybox.Engine;
 
+/// <summary>A list of handlers that a template copy carries over, each handler rebound by the copier.</summary>
+interface IHandlerList
+{
+    /// <summary>A new list of the same kind holding the handlers as <paramref name="remap"/> rebinds them.</summary>
+    object CopyWith(Func<Delegate, Delegate> remap);
+}
+
 /// <summary>A list of handlers wired in content, called in order.</summary>
-public sealed class UIEvent
+public sealed class UIEvent : IHandlerList
 {
     readonly List<Action> _handlers = new();
     /// <summary>Adds a handler.</summary>
@@ -14,10 +21,17 @@ public sealed class UIEvent
     public int Count => _handlers.Count;
     /// <summary>Calls every handler.</summary>
     public void Invoke() { foreach (var h in _handlers.ToArray()) h(); }
+
+    object IHandlerList.CopyWith(Func<Delegate, Delegate> remap)
+    {
+        var copy = new UIEvent();
+        foreach (var h in _handlers) copy._handlers.Add((Action)remap(h));
+        return copy;
+    }
 }
 
 /// <summary>A list of handlers with a value.</summary>
-public sealed class UIEvent<T>
+public sealed class UIEvent<T> : IHandlerList
 {
     readonly List<Action<T>> _handlers = new();
     /// <summary>Adds a handler.</summary>
@@ -26,6 +40,13 @@ public sealed class UIEvent<T>
     public int Count => _handlers.Count;
     /// <summary>Calls every handler.</summary>
     public void Invoke(T value) { foreach (var h in _handlers.ToArray()) h(value); }
+
+    object IHandlerList.CopyWith(Func<Delegate, Delegate> remap)
+    {
+        var copy = new UIEvent<T>();
+        foreach (var h in _handlers) copy._handlers.Add((Action<T>)remap(h));
+        return copy;
+    }
 }
 
 /// <summary>Something drawn on a canvas. Needs a <see cref="UIRect"/> on its object.</summary>
@@ -115,8 +136,6 @@ public sealed class UIButton : UIControl
     /// <summary>Handlers called on click.</summary>
     public UIEvent OnClick { get; private set; } = new();
     internal override void PointerUp(Vector2 p, bool over) { if (over && Interactable) OnClick.Invoke(); }
-    /// <inheritdoc/>
-    protected internal override void OnCopied(Part source) { OnClick = new UIEvent(); }
 }
 
 /// <summary>A toggle: a click flips it; setting <see cref="IsOn"/> raises its event when the value changes.</summary>
@@ -130,8 +149,6 @@ public sealed class UIToggle : UIControl
     /// <summary>Sets the state without raising the event (content set-up).</summary>
     public void SetWithoutNotify(bool on) => _on = on;
     internal override void PointerUp(Vector2 p, bool over) { if (over && Interactable) IsOn = !IsOn; }
-    /// <inheritdoc/>
-    protected internal override void OnCopied(Part source) { OnValueChanged = new UIEvent<bool>(); }
 }
 
 /// <summary>A horizontal slider over its rectangle.</summary>
@@ -171,8 +188,6 @@ public sealed class UISlider : UIControl
         float f = rect.Width <= 0 ? 0 : Math.Clamp((p.X - rect.X) / rect.Width, 0f, 1f);
         Value = MinValue + f * (MaxValue - MinValue);
     }
-    /// <inheritdoc/>
-    protected internal override void OnCopied(Part source) { OnValueChanged = new UIEvent<float>(); }
 }
 
 /// <summary>A vertical scroll area: dragging moves its content child, within the content's height.</summary>

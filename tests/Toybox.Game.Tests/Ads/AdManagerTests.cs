@@ -94,7 +94,7 @@ public class AdManagerTests : ShellTest
     [Fact]
     public void Load_failures_only_log_and_failed_shows_log_and_ask_again()
     {
-        var w = new ShellWorld(ShellWorld.QuickAds with { Mode = AdFill.NoFill });
+        var w = new ShellWorld(ShellWorld.QuickAds with { Mode = AdFill.NoFill, RetryLoads = false });
         Assert.Contains("[Zuno1 Mas] OnInterstitialAdLoadFailedEvent event received with error: Code: 204, Message: No fill", w.Host.Log.Lines);
         Assert.Contains("[Zuno1 Mas] OnRewardAdLoadFailedEvent event received with error: Code: 204, Message: No fill", w.Host.Log.Lines);
         Assert.Contains("[Zuno1 Mas] OnBannerAdFailedToLoadEvent event received with error: Code: 204, Message: No fill", w.Host.Log.Lines);

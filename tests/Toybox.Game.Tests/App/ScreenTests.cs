@@ -90,6 +90,19 @@ public class ScreenTests : ShellTest
         Assert.Equal(["https://toys.example.net/privacy"], ((RecordingUrlOpener)w.Host.Platform.UrlOpener).Opened);
     }
 
+    [Theory]
+    [InlineData("https://toys.example.net/privacy", "https://toys.example.net/privacy")]
+    [InlineData(null, "https://toybox.example.org/privacy")]   // nothing stored: the game's own address
+    public void Privacy_policy_opens_the_address_the_settings_store_holds_as_text(string? stored, string opened)
+    {
+        var settings = new RecordingSettings();
+        if (stored is not null) settings.SetString("privacyPolicy", stored);
+        var w = new ShellWorld(settings: settings);
+        w.Open("Selection");
+        w.Menu.PrivacyPolicy();
+        Assert.Equal([opened], ((RecordingUrlOpener)w.Host.Platform.UrlOpener).Opened);
+    }
+
     [Fact]
     public void HideThisParent_hides_the_panel_and_does_nothing_at_the_root()
     {

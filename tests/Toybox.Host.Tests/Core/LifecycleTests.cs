@@ -32,6 +32,60 @@ public class LifecycleTests
         Assert.Equal(["late:create", "late:first", "late:frame"], calls);
     }
 
+    /// <summary>In its first frame step adds a recorder to an older object, which takes a place before this one.</summary>
+    sealed class AddsToOlder : Behaviour
+    {
+        public SceneObject Older = null!;
+        public List<string> Calls = null!;
+        bool _added;
+
+        protected internal override void OnFrame()
+        {
+            Calls.Add("adder:frame");
+            if (_added) return;
+            _added = true;
+            Older.AddPart<Recorder>(r => { r.Calls = Calls; r.Label = "added"; });
+        }
+    }
+
+    [Fact]
+    public void A_step_that_adds_a_behaviour_to_an_older_object_runs_once_and_skips_no_one()
+    {
+        var calls = new List<string>();
+        var d = Fixture.Driver();
+        d.Load(s =>
+        {
+            var a = s.CreateObject("a");
+            a.AddPart<Recorder>(r => { r.Calls = calls; r.Label = "a"; });
+            s.CreateObject("b").AddPart<AddsToOlder>(x => { x.Older = a; x.Calls = calls; });
+            s.CreateObject("c").AddPart<Recorder>(r => { r.Calls = calls; r.Label = "c"; });
+        });
+        calls.Clear();
+        d.Step();
+        Assert.Equal(["a:first", "c:first", "a:frame", "adder:frame", "added:create", "c:frame"], calls);
+        calls.Clear();
+        d.Step();
+        Assert.Equal(["added:first", "a:frame", "added:frame", "adder:frame", "c:frame"], calls);
+    }
+
+    sealed class Idle : Behaviour
+    {
+        protected internal override void OnFrame() { }
+    }
+
+    [Fact]
+    public void Steady_frame_steps_allocate_nothing()
+    {
+        var d = Fixture.Driver();
+        d.Load(s => { for (int i = 0; i < 50; i++) s.CreateObject($"o{i}").AddPart<Idle>(); });
+        d.Step(2);
+        var lifecycle = d.Host.Lifecycle;
+        lifecycle.RunFrames();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) lifecycle.RunFrames();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Inactive_object_is_created_when_first_activated_and_gets_no_frames_while_inactive()
     {

@@ -104,6 +104,61 @@ public class SceneTests
         Assert.Same(template.Transform.GetChild(0).Object, template.GetPart<Holder>()!.Inner);
     }
 
+    /// <summary>Counts the calls its controls make, and keeps lists of its own.</summary>
+    sealed class Panel : Behaviour
+    {
+        public int Clicks;
+        public List<bool> Toggled = new();
+        public List<float> Slid = new();
+        public List<int> Scores = new();
+        public int[] Steps = [1, 2];
+        public void Click() => Clicks++;
+    }
+
+    [Fact]
+    public void A_template_copy_keeps_its_controls_wiring_bound_to_the_copies_and_owns_its_lists()
+    {
+        var d = Fixture.Driver();
+        SceneObject template = null!;
+        Panel outside = null!;
+        d.Load(s =>
+        {
+            outside = s.CreateObject("outside").AddPart<Panel>();
+            template = s.CreateObject("can");
+            var panel = template.AddPart<Panel>();
+            var button = s.CreateObject("button", template.Transform).AddPart<UIButton>();
+            button.OnClick.Add(panel.Click);                 // a method of a behaviour in the tree
+            button.OnClick.Add(() => panel.Click());         // a lambda that captured it
+            button.OnClick.Add(outside.Click);               // a behaviour outside the tree
+            var toggle = s.CreateObject("toggle", template.Transform).AddPart<UIToggle>();
+            toggle.OnValueChanged.Add(v => panel.Toggled.Add(v));
+            var slider = s.CreateObject("slider", template.Transform).AddPart<UISlider>();
+            slider.OnValueChanged.Add(v => panel.Slid.Add(v));
+        });
+        var copy = d.Host.ActiveScene.Copy(template);
+        var mine = copy.GetPart<Panel>()!;
+        var original = template.GetPart<Panel>()!;
+
+        copy.Transform.GetChild(0).Object.GetPart<UIButton>()!.OnClick.Invoke();
+        copy.Transform.GetChild(1).Object.GetPart<UIToggle>()!.IsOn = true;
+        copy.Transform.GetChild(2).Object.GetPart<UISlider>()!.Value = 0.5f;
+        Assert.Equal(2, mine.Clicks);
+        Assert.Equal([true], mine.Toggled);
+        Assert.Equal([0.5f], mine.Slid);
+        Assert.Equal(1, outside.Clicks);
+        Assert.Equal(0, original.Clicks);
+        Assert.Empty(original.Toggled);
+        Assert.Empty(original.Slid);
+
+        mine.Scores.Add(7);
+        mine.Steps[0] = 9;
+        Assert.Empty(original.Scores);
+        Assert.Equal([1, 2], original.Steps);
+        template.Transform.GetChild(0).Object.GetPart<UIButton>()!.OnClick.Invoke();
+        Assert.Equal(2, original.Clicks);              // the template keeps its own wiring
+        Assert.Equal(2, mine.Clicks);
+    }
+
     [Fact]
     public void Copy_of_a_destroyed_template_names_it()
     {

@@ -114,4 +114,21 @@ public class TweenTests
         Assert.All(a, p => Assert.True(Vector3.Distance(p, new Vector3(0, 1, -10)) <= 0.5f + 1e-4f));
         Assert.Equal(new Vector3(0, 1, -10), a[^1]);
     }
+
+    [Theory]
+    [InlineData(0.1f)]    // the second starts while the first is at full swing
+    [InlineData(0.45f)]   // and near its end
+    public void Overlapping_shakes_bring_the_position_back_to_where_it_stood_before_the_first(float gap)
+    {
+        var (d, t) = Setup();
+        var rest = new Vector3(0, 1, -10);
+        t.Position = rest;
+        t.ShakePosition(0.5f, 0.5f, 10, 90f, false, true);
+        d.Advance(gap);
+        t.ShakePosition(0.5f, 0.5f, 10, 90f, false, true);
+        var path = new List<Vector3>();
+        for (int i = 0; i < 40; i++) { d.Step(); path.Add(t.Position); }
+        Assert.Equal(rest, t.Position);
+        Assert.All(path, p => Assert.True(Vector3.Distance(p, rest) <= 0.5f + 1e-4f));
+    }
 }

@@ -114,6 +114,41 @@ public class EventTests
     }
 
     [Fact]
+    public void Trigger_handlers_hear_the_collider_that_entered_even_on_a_child_of_its_body()
+    {
+        var d = StepPerFrame();
+        EventRecorder zone = null!, bar = null!, mallet = null!, head = null!;
+        SceneObject m = null!;
+        d.Load(s =>
+        {
+            s.Physics().Gravity = Vector3.Zero;
+            var z = PhysicsScenes.Box(s, "Zone", new Vector3(2, 0, 0), 1f, body: false);
+            z.GetPart<BoxCollider>()!.IsTrigger = true;
+            zone = z.AddPart<EventRecorder>();
+            bar = PhysicsScenes.Box(s, "3", new Vector3(-2, 0, 0), 1f, body: false).AddPart<EventRecorder>();
+            m = s.CreateObject("Mallet");
+            m.AddPart<RigidBody>(b => b.IsKinematic = true);
+            mallet = m.AddPart<EventRecorder>();
+            var stick = PhysicsScenes.Box(s, "Stick", Vector3.Zero, 0.5f, body: false, parent: m.Transform);
+            var h = PhysicsScenes.Box(s, "Head", new Vector3(0, 1, 0), 0.5f, body: false, parent: m.Transform);
+            h.GetPart<BoxCollider>()!.IsTrigger = true;
+            head = h.AddPart<EventRecorder>();
+        });
+        d.Step(2);
+        m.Transform.Position = new Vector3(2, 0, 0);     // the stick enters the zone
+        d.Step(2);
+        m.Transform.Position = new Vector3(-2, -1, 0);   // the head enters the bar
+        d.Step(2);
+        Assert.Equal(1, zone.CountOf("Enter:Stick"));
+        Assert.True(zone.CountOf("Stay:Stick") > 0);
+        Assert.Equal(1, mallet.CountOf("Enter:Zone"));
+        Assert.Equal(1, bar.CountOf("Enter:Head"));
+        Assert.Equal(1, mallet.CountOf("Enter:3"));
+        Assert.Equal(1, head.CountOf("Enter:3"));
+        Assert.DoesNotContain(zone.Events.Concat(bar.Events), e => e.EndsWith(":Mallet"));
+    }
+
+    [Fact]
     public void A_sleeping_body_in_a_trigger_keeps_staying_and_static_pairs_are_not_reported()
     {
         var d = StepPerFrame();

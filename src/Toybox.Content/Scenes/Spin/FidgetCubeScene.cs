@@ -41,7 +41,7 @@ public sealed class FidgetCubeScene : ISceneDefinition
         var speed = SpeedSlider(ui, panel, 150, 0.04f, 0.2f, 0.11f);
         // Vertical swipes first: a mostly sideways swipe stops the tumble, then turns the cube.
         var vertical = b.Object("vertical swipes");
-        Whine(vertical);
+        Whine(vertical, cube, fullSpeed: 14f);
         vertical.Add<BaseRotationOnXYSwipe>(out var tumble, s => Wire(s, cube, speed, vertical: true));
         b.Object("horizontal swipes").Add<BaseRotationOnXYSwipe>(out var turn, s => Wire(s, cube, speed, vertical: false));
         LockSwitch(ui, panel, 40, () => { tumble.LockUnLock(); turn.LockUnLock(); });

@@ -44,7 +44,7 @@ public sealed class GlobeScene : ISceneDefinition
         });
         // The hum: a swipe-spun base with neither swipe axis on only follows the spin with its sound.
         var hum = b.Object("hum");
-        Whine(hum, pitch: 0.8f);
+        Whine(hum, globe, MaxSpin, pitch: 0.8f);
         hum.Add<BaseRotationOnXYSwipe>(s => { s.baseObjectRB = globe; s.rbMaxAngularSpeed = MaxSpin; });
 
         var (ui, panel) = Controls(b, 230, "Swipe left or right to spin the globe");

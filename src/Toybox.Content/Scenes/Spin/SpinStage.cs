@@ -34,11 +34,15 @@ static class SpinStage
         return o.Body(mass, gravity: false, wire: r => r.AngularDrag = angularDrag).Get<RigidBody>();
     }
 
-    /// <summary>The looping spin whine on an object, playing from the start and silent until the base spins.</summary>
-    public static AudioSource Whine(ObjectBuilder o, float pitch = 1f)
+    /// <summary>
+    /// The looping spin whine on an object, playing from the start and silent until the base spins; its pitch
+    /// rises with the base's spin up to <paramref name="fullSpeed"/> (<see cref="WhinePitch"/>).
+    /// </summary>
+    public static AudioSource Whine(ObjectBuilder o, RigidBody body, float fullSpeed, float pitch = 1f)
     {
         var source = o.Sound(Sounds.Get("spinWhine"), volume: 0f, loop: true, playOnCreate: true).Get<AudioSource>();
         source.Pitch = pitch;
+        o.Add<WhinePitch>(w => { w.Whine = source; w.Body = body; w.FullSpeed = fullSpeed; w.RestPitch = pitch; });
         return source;
     }
 

@@ -38,7 +38,7 @@ public sealed class TurboSpinnerScene : ISceneDefinition
         var (ui, panel) = Controls(b, 330, "Swipe left or right to whirl it");
         var speed = SpeedSlider(ui, panel, 150, 0.05f, 0.4f, 0.25f);
         var sound = b.Object("whine");
-        var whine = Whine(sound, pitch: 1.15f);
+        var whine = Whine(sound, spinner, MaxSpin, pitch: 1.15f);
         sound.Add<BaseRotationOnXYSwipe1>(out var spin, s =>
         {
             s.baseObjectRB = spinner;

@@ -46,7 +46,7 @@ public sealed class WheelScene : ISceneDefinition
         });
         // The hum: a swipe-spun base with neither swipe axis on only follows the spin with its sound.
         var hum = b.Object("hum");
-        Whine(hum, pitch: 0.9f);
+        Whine(hum, wheel, MaxSpin, pitch: 0.9f);
         hum.Add<BaseRotationOnXYSwipe>(s => { s.baseObjectRB = wheel; s.rbMaxAngularSpeed = MaxSpin; });
 
         var (ui, panel) = Controls(b, 230, "Swipe up or down to roll the wheel");

@@ -3,8 +3,9 @@ using Toybox.Engine;
 namespace Toybox.Game;
 
 /// <summary>
-/// What the pop-it press managers share: each frame its pointer gate lets through, the raised bubble face under the
-/// pointer is pushed in, a pop sounds and the pop counts; when the count reaches <see cref="counter"/> the callback
+/// What the pop-it press managers share: each frame its pointer gate lets through, each raised bubble face the
+/// pointer is over is pushed in (for a held pointer: every face its path crossed since the last frame), a pop
+/// sounds and the pop counts; when the count reaches <see cref="counter"/> the callback
 /// fires, and a resetting manager starts counting again from 0. The members differ only in the gate and the reset.
 /// </summary>
 public abstract class PopitPressManagerBase : Behaviour
@@ -14,6 +15,8 @@ public abstract class PopitPressManagerBase : Behaviour
     public Action? callBackOnWhichCounterValue;
     public AudioClip[] clips = [];
     public AudioSource? popitSound;
+
+    PointerStroke _stroke;
 
     /// <summary>True in the frames that may pop (pressed this frame, or held).</summary>
     protected abstract bool PointerGate { get; }
@@ -32,10 +35,13 @@ public abstract class PopitPressManagerBase : Behaviour
 
     protected override void OnFrame()
     {
-        if (!PointerGate) return;
-        if (!PopitFaces.PushInUnder(Physics, Input.PointerPosition)) return;
-        CounterIncrement();
-        PlayPopitSound();
+        if (!PointerGate) { _stroke.Lift(); return; }
+        foreach (var point in _stroke.Follow(Input.PointerPosition, PointerStroke.Spacing(Host.ScreenSize)))
+        {
+            if (!PopitFaces.PushInUnder(Physics, point)) continue;
+            CounterIncrement();
+            PlayPopitSound();
+        }
     }
 
     public void CounterIncrement()

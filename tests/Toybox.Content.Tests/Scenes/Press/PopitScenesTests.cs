@@ -76,6 +76,27 @@ public class PopitScenesTests
         Assert.True(pops.Select(p => p.Clip).Distinct().Count() > 1, "the pops vary");
     }
 
+    public static TheoryData<float, int> Strokes => new() { { 0.05f, 30 }, { 0.05f, 120 }, { 0.1f, 30 }, { 0.1f, 120 }, { 0.5f, 30 }, { 0.5f, 120 } };
+
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void A_stroke_across_a_row_of_the_drag_board_pops_every_bubble_it_crosses(float seconds, int framesPerSecond)
+    {
+        var toy = new PopitScene(PopitHeartScene.SceneName);
+        var row = toy.Bubbles.GroupBy(b => MathF.Round(b.Transform.Position.Y, 2)).MaxBy(g => g.Count())!.OrderBy(b => b.Transform.Position.X).ToList();
+        Assert.True(row.Count >= 6, "the widest row of the heart");
+        toy.Driver.Frame = 1f / framesPerSecond;
+        var from = toy.Over(PopitScene.Face(row[0], "popitPress"));
+        var to = toy.Over(PopitScene.Face(row[^1], "popitPress"));
+        int frames = Math.Max(1, (int)MathF.Round(seconds * framesPerSecond));
+        toy.Driver.Press(from).Step();
+        for (int i = 1; i <= frames; i++) toy.Driver.Move(Vector2.Lerp(from, to, i / (float)frames)).Step();
+        toy.Driver.Release().Step();
+
+        Assert.All(row, b => Assert.Equal(100f, PopitScene.Weight(b, "popitPress")));
+        Assert.Equal(row.Count, toy.Driver.Host.Audio.Played.Count(p => p.Clip.StartsWith("pop")));
+    }
+
     [Fact]
     public void Finishing_the_square_board_cheers_and_a_ripple_raises_it_again_for_another_rewarded_round()
     {

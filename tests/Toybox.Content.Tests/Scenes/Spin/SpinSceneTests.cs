@@ -110,6 +110,21 @@ public class SpinSceneTests
     }
 
     [Theory, MemberData(nameof(Scenes))]
+    public void The_whine_rises_in_pitch_with_the_spin_and_winds_down_with_it(string name)
+    {
+        var toy = new Toy(name);
+        var axis = name is "FlipWheel" ? Vector2.UnitY : Vector2.UnitX;
+        float rest = toy.Whine.Pitch;
+        toy.Swipe(axis * 150f);
+        toy.Driver.Step(3);
+        float fast = toy.Whine.Pitch;
+        toy.Driver.Advance(4f);
+        float slower = toy.Whine.Pitch;
+        Assert.True(fast > rest * 1.2f, $"{fast} at speed against {rest} at rest");
+        Assert.InRange(slower, rest * 0.99f, fast * 0.98f);
+    }
+
+    [Theory, MemberData(nameof(Scenes))]
     public void The_lock_control_holds_the_toy_against_swipes_until_it_is_pressed_again(string name)
     {
         var toy = new Toy(name);

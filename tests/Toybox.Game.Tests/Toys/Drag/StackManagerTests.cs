@@ -105,6 +105,55 @@ public class StackManagerTests
         Assert.Null(f.Log.Lines.FirstOrDefault(l => l == "Ground"));
     }
 
+    [Fact]
+    public void A_piece_that_froze_on_the_base_thaws_it_when_lifted_off_and_lands_with_its_sound_again()
+    {
+        var f = new StackFixture(Origin, Left);
+        var piece = f.Pieces[1];
+        f.DragTo(piece, new Vector3(0f, 2.5f, 0f));
+        f.Driver.Advance(7f);
+        Assert.True(Body(piece).IsKinematic);          // frozen on the base
+        Assert.True(Body(f.Pieces[0]).IsKinematic);
+        int sounds = f.SoundsOf(piece);
+
+        var lifted = piece.Transform.Position + new Vector3(0f, 3f, 0f);
+        f.DragTo(piece, lifted);
+        Assert.False(Body(f.Pieces[0]).IsKinematic);   // the base heard its contact end
+        f.Driver.Advance(2f);
+        Assert.True(f.SoundsOf(piece) > sounds);       // and the piece's landing is heard again
+    }
+
+    [Fact]
+    public void Under_a_full_screen_ad_the_held_piece_neither_follows_the_finger_nor_drops_and_it_drops_where_it_was_when_the_ad_closes()
+    {
+        var f = new StackFixture(Origin, Left);
+        var ads = f.Driver.Host.Ads;
+        ads.Initialize();
+        for (int i = 0; i < 600 && !ads.Interstitial.IsLoaded; i++) f.Driver.Step();
+        var piece = f.Pieces[1];
+        var body = Body(piece);
+        var from = f.ScreenOf(piece);
+        f.Driver.Press(from).Step();
+        f.Driver.Move(from + new Vector2(0f, 40f)).Step();
+        Assert.True(f.Manager.IsHolding);
+        var held = piece.Transform.Position;
+
+        ads.Interstitial.Show();
+        for (int i = 1; i <= 20; i++) f.Driver.Move(from + new Vector2(0f, 40f + 10f * i)).Step();
+        f.Driver.Release().Step();
+        f.Driver.Step(10);
+        Assert.True(ads.Interstitial.IsShowing);
+        Assert.Equal(held, piece.Transform.Position, new Vector3Comparer(1e-3f));
+        Assert.True(f.Manager.IsHolding);
+        Assert.False(body.UseGravity);
+
+        for (int i = 0; i < 600 && !ads.CloseShowing(); i++) f.Driver.Step();
+        f.Driver.Step();
+        Assert.False(f.Manager.IsHolding);
+        Assert.True(body.UseGravity);                  // dropped, from where it hung
+        Assert.Equal(held.Z, piece.Transform.Position.Z, 2);
+    }
+
     [Theory]
     [InlineData(1, 2, 2)]   // onto a piece one higher
     [InlineData(1, 2, 1)]   // onto a piece of the same order

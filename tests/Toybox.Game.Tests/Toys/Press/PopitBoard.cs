@@ -56,7 +56,8 @@ sealed class PopitBoard
     {
         var face = s.CreateObject(name, bubble.Transform);
         face.Transform.LocalPosition = new Vector3(0, 0, z);
-        face.AddPart<BoxCollider>(c => c.Size = new Vector3(0.9f, 0.9f, 0.1f));
+        // Faces tile the board edge to edge, as on the real boards: no gap lets a pick through to a face behind.
+        face.AddPart<BoxCollider>(c => c.Size = new Vector3(Spacing, Spacing, 0.1f));
         face.AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = DomeQuad()).SetBlendShapeWeight(0, weight);
     }
 
