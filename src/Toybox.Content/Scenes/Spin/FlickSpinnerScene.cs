@@ -63,6 +63,7 @@ public sealed class FlickSpinnerScene : ISceneDefinition
             l.Glow = Palette.Lemon.Lighter(0.3f);
             l.Hum = hum.Get<AudioSource>();
         });
+        GearSpinScene.Touch(b, pad, "click2");
         Controls(b, 180, "Swipe down across the spinner to flick it");
     }
 

@@ -58,7 +58,15 @@ public sealed class GearSpinScene : ISceneDefinition
             g.MinSpeed = 250f;
             g.OnSwipeDown.Add(spin.OnSwipeDown);
         });
+        Touch(b, gear, "gearTooth");
         Controls(b, 180, "Swipe down on the big gear to spin it");
+    }
+
+    /// <summary>A finger landing on the toy ticks with one of its sounds, on a source of its own.</summary>
+    internal static void Touch(SceneBuilder b, SceneObject toy, string clip)
+    {
+        var touch = b.Object("touch").Sound(null, volume: 1f);
+        touch.Add<TouchSound>(t => { t.Toy = toy; t.Source = touch.Get<AudioSource>(); t.Clip = Sounds.Get(clip); });
     }
 
     /// <summary>A gear facing ±x: the toothed wheel, a lighter ring on each face, the hub, and a knob on the face toward the player.</summary>

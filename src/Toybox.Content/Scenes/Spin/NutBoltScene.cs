@@ -64,6 +64,7 @@ public sealed class NutBoltScene : ISceneDefinition
             g.MinSpeed = 250f;
             g.OnSwipeLeft.Add(screw.OnSwipeLeft);
         });
+        GearSpinScene.Touch(b, nut, "nutClick");
         Controls(b, 180, "Swipe left on the nut to spin it");
     }
 

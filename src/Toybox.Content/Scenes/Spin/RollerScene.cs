@@ -45,6 +45,7 @@ public sealed class RollerScene : ISceneDefinition
             g.MinSpeed = 250f;
             g.OnSwipeDown.Add(roll.OnSwipeDown);
         });
+        GearSpinScene.Touch(b, roller, "rollerThrum");
         Controls(b, 180, "Swipe down on the roller to roll it");
     }
 

@@ -42,7 +42,7 @@ public sealed class TurnCubeScene : ISceneDefinition
             .Mesh(Windmill(), Materials.Plastic(Palette.White))
             .Add<Rotate>(r => { r.rotate = true; r.speed = 120f; });
 
-        var clicks = b.Object("clicks").Sound(null, volume: 0.45f);
+        var clicks = b.Object("clicks").Sound(null, volume: 1f);
         clicks.Add<TurnClicks>(c => { c.Toy = cube.Transform; c.Source = clicks.Get<AudioSource>(); c.Clicks = Sounds.Clicks; c.Step = 20f; });
         Controls(b, 180, "Drag over the cube to turn it");
     }
