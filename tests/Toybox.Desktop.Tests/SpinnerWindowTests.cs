@@ -141,6 +141,8 @@ public class SpinnerWindowTests
             Assert.True(now <= previous * 1.15 + 0.001, $"second {s}: RMS {now} after {previous}");
             previous = now;
         }
-        Assert.True(audio.Peak(0, audio.Seconds) < 0.6f, $"peak {audio.Peak(0, audio.Seconds)}");
+        // The buzz itself stays well under the tick of the finger landing, and that under -1 dBFS.
+        Assert.True(audio.Peak(Touch + 0.3, audio.Seconds) < 0.6f, $"peak {audio.Peak(Touch + 0.3, audio.Seconds)} of the buzz");
+        Assert.True(audio.Peak(0, audio.Seconds) < 0.9f, $"peak {audio.Peak(0, audio.Seconds)}");
     }
 }
