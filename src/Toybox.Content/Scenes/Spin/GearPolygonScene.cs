@@ -43,7 +43,7 @@ public sealed class GearPolygonScene : ISceneDefinition
                 .Mesh(Wheel(i % 2 == 0), Materials.Plastic(colours[i]))
                 .Sphere(WheelRadius);
         }
-        var ratchet = b.Object("ratchet").Sound(Sounds.Get("wheelRatchet"), volume: 1f, loop: true).Get<AudioSource>();
+        var ratchet = b.Object("ratchet").Sound(Sounds.Get("wheelRatchet"), volume: 0.75f, loop: true).Get<AudioSource>();
         b.Object("polygon").At(Center).Tag("Gear")
             .Mesh(Cap(), Materials.Plastic(Palette.White))
             .Sphere(0.4f)

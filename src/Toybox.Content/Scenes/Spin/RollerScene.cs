@@ -36,7 +36,7 @@ public sealed class RollerScene : ISceneDefinition
             .Capsule(Radius, Length, Axis.X)
             .Body(1.2f, gravity: false, wire: r => { r.AngularDrag = 0.5f; r.MaxAngularVelocity = 16f; })
             .Add<HingeJoint>(h => h.Axis = Vector3.UnitX);
-        var sound = b.Object("roller sound").Sound(Sounds.Get("rollerThrum"), volume: 0.4f);
+        var sound = b.Object("roller sound").Sound(Sounds.Get("rollerThrum"), volume: 0.26f);
         b.Object("roller toy").Add<RollerActivity>(out var roll, r => { r.obj = roller; r.sound = sound; });
         b.Object("swipe").Add<SwipeGesture>(g =>
         {

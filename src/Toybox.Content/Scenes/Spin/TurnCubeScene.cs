@@ -36,7 +36,7 @@ public sealed class TurnCubeScene : ISceneDefinition
             .Box(new Vector3(Size))
             .Child("faces", f => f.Mesh(Faces(), Materials.Plastic(Palette.White)))
             .Add<RotateKeyboardmanager>()
-            .Add<rotate_FidgetCube>(r => r.kundi = null);
+            .Add<rotate_FidgetCube>();
         // The windmill on the right face turns on its own: its own y axis points out of the face.
         b.Object("windmill", cube).At(h + 0.06f, 0, 0).Turned(0, 0, -90)
             .Mesh(Windmill(), Materials.Plastic(Palette.White))
