@@ -162,7 +162,7 @@ public static class SpinnerCards
         for (int i = 0; i < 5; i++)
         {
             // Screen y grows downward: the arc runs from the lower left over the top to the lower right.
-            var at = c + Polar(78, 150 + 60 * i) * new Vector2(1, -1);
+            var at = c + Polar(78, 210 - 60 * i) * new Vector2(1, -1);
             var wheel = GearShape(at, 40, 12, i % 2 == 0 ? 0 : 15);
             p.Shadow(wheel, new Vector2(0, 5), 6, Shade);
             p.Fill(wheel, Paint.Radial(at + new Vector2(-12, -12), 60, colours[i].Lighter(0.25f), colours[i].Darker(0.08f)));
