@@ -23,6 +23,8 @@ static class CommandLineParser
           --settings DIR           folder of the settings store
           --ads fill|nofill|fail   how the simulated ad network answers (may add ,key=value settings)
           --measure SECONDS        run that long with vsync off and print frame timings and memory
+          --export-icon FILE.png   write the application icon (256 x 256) and exit
+          --version                print the version and exit
           -h, --help               print this text
         """;
 
@@ -58,6 +60,8 @@ static class CommandLineParser
                 case "--ads": o = o with { Ads = AdMode(Value(), ref error) }; break;
                 case "--fixture": o = o with { Fixture = Value() }; break;
                 case "--measure": o = o with { Measure = Seconds(a, Value(), ref error) }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--export-icon": o = o with { ExportIcon = Value() }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 default: error = a.StartsWith('-') ? $"unknown option {Excerpt(a)}" : $"unexpected argument \"{Excerpt(a)}\""; break;
             }
@@ -73,6 +77,7 @@ static class CommandLineParser
         if (o.Headless && o.Measure is not null) return new ParseResult(null, "--measure needs a window; drop --headless");
         if (afterGiven && o.Screenshot is null) return new ParseResult(null, "--after goes with --screenshot FILE");
         if (o.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--screenshot needs a .png file name");
+        if (o.ExportIcon is { } icon && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--export-icon needs a .png file name");
         if (o.Scene is not null && o.Fixture is not null) return new ParseResult(null, "--scene and --fixture cannot be combined");
         return new ParseResult(o, null);
     }
