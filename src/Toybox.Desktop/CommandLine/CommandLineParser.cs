@@ -17,12 +17,15 @@ static class CommandLineParser
           --after SECONDS          game time before the screenshot (default 1)
           --script FILE            play timed pointer and key events from a file
           --headless               run the game loop without a window (needs --seconds)
+          --no-browser             web addresses are only written to the log, never opened
           --seconds N              run N seconds of game time, then exit
           --record-audio FILE.wav  also write the mixer's output to a WAV file
           --seed N                 seed of the random source (default: from the clock, written to the log)
           --settings DIR           folder of the settings store
           --ads fill|nofill|fail   how the simulated ad network answers (may add ,key=value settings)
           --measure SECONDS        run that long with vsync off and print frame timings and memory
+          --export-icon FILE.png   write the application icon (256 x 256) and exit
+          --version                print the version and exit
           -h, --help               print this text
         """;
 
@@ -51,6 +54,7 @@ static class CommandLineParser
                 case "--after": o = o with { After = Seconds(a, Value(), ref error) }; afterGiven = true; break;
                 case "--script": o = o with { Script = FilePath(a, Value(), ref error) }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--no-browser": o = o with { NoBrowser = true }; break;
                 case "--seconds": o = o with { Seconds = Seconds(a, Value(), ref error) }; break;
                 case "--record-audio": o = o with { RecordAudio = FilePath(a, Value(), ref error) }; break;
                 case "--seed": o = o with { Seed = Integer(a, Value(), ref error) }; break;
@@ -58,6 +62,8 @@ static class CommandLineParser
                 case "--ads": o = o with { Ads = AdMode(Value(), ref error) }; break;
                 case "--fixture": o = o with { Fixture = Value() }; break;
                 case "--measure": o = o with { Measure = Seconds(a, Value(), ref error) }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--export-icon": o = o with { ExportIcon = Value() }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 default: error = a.StartsWith('-') ? $"unknown option {Excerpt(a)}" : $"unexpected argument \"{Excerpt(a)}\""; break;
             }
@@ -73,6 +79,7 @@ static class CommandLineParser
         if (o.Headless && o.Measure is not null) return new ParseResult(null, "--measure needs a window; drop --headless");
         if (afterGiven && o.Screenshot is null) return new ParseResult(null, "--after goes with --screenshot FILE");
         if (o.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--screenshot needs a .png file name");
+        if (o.ExportIcon is { } icon && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--export-icon needs a .png file name");
         if (o.Scene is not null && o.Fixture is not null) return new ParseResult(null, "--scene and --fixture cannot be combined");
         return new ParseResult(o, null);
     }

@@ -15,6 +15,8 @@ sealed record LaunchOptions
     public string? Script { get; init; }
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
+    /// <summary>Only log web addresses instead of opening them (tests; always so without a window).</summary>
+    public bool NoBrowser { get; init; }
     /// <summary>Seconds of game time to run, then exit; null runs until closed.</summary>
     public float? Seconds { get; init; }
     /// <summary>Also write the mixer's output to this WAV file.</summary>
@@ -29,6 +31,10 @@ sealed record LaunchOptions
     public string? Fixture { get; init; }
     /// <summary>Seconds of a measuring run: frame timings and memory are printed at the end (vsync off).</summary>
     public float? Measure { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Write the application icon to this PNG and exit.</summary>
+    public string? ExportIcon { get; init; }
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
 }

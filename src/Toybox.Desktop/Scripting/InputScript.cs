@@ -125,9 +125,24 @@ sealed class InputScript
             case "quit":
                 into.Add(new ScriptEvent(t, ScriptAction.Quit, null, default, line));
                 return t;
+            case "focus":
+                into.Add(new ScriptEvent(t, Focus(r), null, default, line));
+                return t;
             default:
-                throw r.Error($"unknown command \"{Excerpt(word)}\" (commands: at, wait, press, move, release, tap, drag, key, quit)");
+                throw r.Error($"unknown command \"{Excerpt(word)}\" (commands: at, wait, press, move, release, tap, drag, key, focus, quit)");
         }
+    }
+
+    // "focus out", "focus out minimised" (the window minimised), "focus in".
+    static ScriptAction Focus(LineReader r)
+    {
+        var way = r.AtEnd ? "" : r.Word();
+        if (way == "in") return ScriptAction.FocusIn;
+        if (way != "out") throw r.Error($"focus needs \"in\" or \"out\", not \"{way}\"");
+        if (r.AtEnd) return ScriptAction.FocusOut;
+        var how = r.Word();
+        if (how is "minimised" or "minimized") return ScriptAction.FocusOutMinimised;
+        throw r.Error($"focus out takes only \"minimised\" after it, not \"{how}\"");
     }
 
     static double Drag(LineReader r, double t, List<ScriptEvent> into)

@@ -5,9 +5,10 @@ namespace Toybox.Desktop;
 
 /// <summary>
 /// Plays a script into the game through a <see cref="HeadlessDriver"/>: before each frame, every event whose time
-/// has come is applied. Keys go through the same handler as real key presses.
+/// has come is applied. Keys go through the same handler as real key presses, focus changes through the same rule
+/// as the window's own.
 /// </summary>
-sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key> onKey, Action onQuit)
+sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key> onKey, Action onQuit, FocusReturns? focus = null)
 {
     int _next;
 
@@ -28,6 +29,9 @@ sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key>
                 case ScriptAction.Release: driver.Release(e.Point?.Resolve(screen)); break;
                 case ScriptAction.Key: onKey(e.Key); break;
                 case ScriptAction.Quit: onQuit(); break;
+                case ScriptAction.FocusOut: focus?.Lost(gameTime); break;
+                case ScriptAction.FocusOutMinimised: focus?.Lost(gameTime, minimised: true); break;
+                case ScriptAction.FocusIn: focus?.Gained(gameTime); break;
             }
         }
     }

@@ -18,6 +18,8 @@ public static class GameStatics
         PopitPressManager3.Instance = null;
         Activity2Manager.Instance = null;
         Activity3Manager.Instance = null;
+        SoundManagerXylophone.instance = null;
+        RatingManager.instance = null;
         BaloonBalastManager.Instance = null;
     }
 }

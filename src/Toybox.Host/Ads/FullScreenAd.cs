@@ -26,8 +26,11 @@ public class FullScreenAd
     /// <summary>The ad unit's identifier.</summary>
     public string AdUnitId { get; }
 
-    /// <summary>True when an ad is cached and may be shown now (an interstitial under the frequency cap reports false).</summary>
+    /// <summary>True when an ad is cached and may be shown now (an app-open ad or interstitial under the frequency cap reports false).</summary>
     public bool IsLoaded => _cached && !Network.IsCapped(this);
+
+    /// <summary>True when an ad is cached, whether or not the frequency cap lets it show now.</summary>
+    public bool IsCached => _cached;
 
     /// <summary>True while a load is under way.</summary>
     public bool IsLoading { get; private set; }
