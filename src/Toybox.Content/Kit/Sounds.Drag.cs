@@ -7,9 +7,9 @@ public static partial class Sounds
     static partial void AddDragRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops)
     {
         r["capsuleDrop"] = () => Mastering.OneShot("capsuleDrop", CapsuleDrop(), fadeIn: 0.01f, fadeOut: 0.06f);
-        r["zipRasp"] = () => Mastering.Loop("zipRasp", ZipRasp(1.1f), 1f, Mastering.TargetDb - 3f);
-        r["pipeStretch"] = () => Mastering.Loop("pipeStretch", PipeStretch(2.1f), 2f, Mastering.TargetDb - 3f);
-        r["knobRoll"] = () => Mastering.Loop("knobRoll", KnobRoll(1.1f), 1f, Mastering.TargetDb - 4f);
+        r["zipRasp"] = () => Mastering.Loop("zipRasp", ZipRasp(1.1f), 1f, Mastering.TargetDb - 2f);
+        r["pipeStretch"] = () => Mastering.Loop("pipeStretch", PipeStretch(2.1f), 2f);
+        r["knobRoll"] = () => Mastering.Loop("knobRoll", KnobRoll(1.1f), 1f, Mastering.TargetDb - 2f);
         r["coinTap"] = () => Mastering.OneShot("coinTap", CoinTap(), fadeOut: 0.04f);
         loops.Add("zipRasp");
         loops.Add("pipeStretch");
@@ -17,19 +17,21 @@ public static partial class Sounds
     }
 
     /// <summary>
-    /// The capsule's inner part sinking home: air pushed out of the tube in a falling, hollow "fwoo", then the
-    /// plastic part seating with a soft hollow thock.
+    /// The capsule's inner part let go: a soft plastic "tock" as the finger lets go, air rushing out of the tube in a
+    /// falling, hollow "fwoo", then the part seating home with a lower thock.
     /// </summary>
     static Signal CapsuleDrop()
     {
         const float fall = 0.6f;
+        var tock = Signal.Modal(0.1f, 1250f, (1f, 1f, 0.025f), (2.1f, 0.4f, 0.012f))
+            .Mix(Signal.Noise(0.02f, 2102).Bandpass(3000f, 1.5f).Shape(Envelope.Hit(0.0003f, 0.005f)), 0.4f);
         var air = Signal.Noise(fall, 2100).Bandpass(Curves.Glide(1500f, 420f, fall), 2.2f)
-            .Shape(t => MathF.Pow(MathF.Sin(MathF.PI * Math.Clamp(t / fall, 0f, 1f)), 1.5f));
-        var hollow = Signal.Sine(fall, Curves.Glide(700f, 260f, fall)).Shape(t => 0.25f * MathF.Sin(MathF.PI * Math.Clamp(t / fall, 0f, 1f)));
+            .Shape(t => MathF.Min(1f, t / 0.04f) * MathF.Exp(-t / 0.3f));
+        var hollow = Signal.Sine(fall, Curves.Glide(700f, 260f, fall)).Shape(t => 0.3f * MathF.Min(1f, t / 0.03f) * MathF.Exp(-t / 0.35f));
         var thock = Signal.Sine(0.16f, Curves.Glide(320f, 170f, 0.05f)).Shape(Envelope.Hit(0.001f, 0.06f))
             .Mix(Signal.Modal(0.12f, 880f, (1f, 1f, 0.04f), (2.3f, 0.4f, 0.02f)), 0.35f)
             .Mix(Signal.Noise(0.02f, 2101).Bandpass(2400f, 1.5f).Shape(Envelope.Hit(0.0003f, 0.006f)), 0.3f);
-        return new Signal(0.85f).Mix(air, 0.55f).Mix(hollow, 0.6f).Mix(thock, 1f, fall - 0.04f);
+        return new Signal(0.85f).Mix(tock, 0.8f, 0.003f).Mix(air, 0.7f).Mix(hollow, 0.6f).Mix(thock, 0.6f, fall - 0.04f);
     }
 
     /// <summary>A zip running: a quick, gritty train of tooth ticks (60 a second, each a little different) over a dry hiss.</summary>

@@ -57,7 +57,7 @@ public sealed class CoinBankScene : ISceneDefinition
                 .Mesh(DragStage.Cached("bank.coin", () => Meshes.Coin(CoinRadius, CoinThickness)), Materials.Metal(Palette.Gold))
                 .Box(new Vector3(2f * CoinRadius, 2f * CoinRadius, CoinThickness))
                 .Body(mass: 0.05f)
-                .Sound(tap, 0.5f, pitchVariation: 0.06f)
+                .Sound(tap, 0.85f, pitchVariation: 0.06f)
                 .Add<CoinClink>();
         var bark = b.Object("Dog sound").Sound(Sounds.Get("dogReveal"), 0.8f).Get<AudioSource>();
         b.Object("Coin bank feel").Add<CoinBankFeel>(f => { f.Hand = activity; f.Dog = dog.Transform; f.DogSound = bark; });

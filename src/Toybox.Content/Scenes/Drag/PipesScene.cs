@@ -45,14 +45,14 @@ public sealed class PipesScene : ISceneDefinition
 
         var post = b.Object("Knob post").At(KnobHome.X, BaseTop, KnobHome.Z).Mesh(DragStage.Cached("pipes.post", () => Meshes.Cylinder(0.12f, 0.3f, 24, 0.04f)), Materials.Plastic(Palette.Silver));
         post.Transform.LocalPosition += new Vector3(0f, 0.15f, 0f);
-        var roll = b.Object("Knob sound").Sound(Sounds.Get("knobRoll"), 0.6f, loop: true).Get<AudioSource>();
+        var roll = b.Object("Knob sound").Sound(Sounds.Get("knobRoll"), 0.9f, loop: true).Get<AudioSource>();
         var knob = b.Object("Knob").At(KnobHome).Mesh(DragStage.Cached("pipes.knob", () => Meshes.UvSphere(0.36f, 40, 20)), Materials.Plastic(Palette.Coral))
             .Sphere(0.42f)
             .Add<soundmanagerforpipe>(k => k.sound = roll);
         knob.Child("Shine", s => s.At(-0.1f, 0.16f, -0.24f).Mesh(DragStage.Cached("pipes.shine", () => Meshes.UvSphere(0.08f, 16, 8)), Materials.Unlit(Palette.White.WithAlpha(0.8f)), castShadows: false));
 
         var sensor = b.Object("cube");
-        var creak = b.Object("Bend sound").Sound(Sounds.Get("pipeStretch"), 0.6f, loop: true).Get<AudioSource>();
+        var creak = b.Object("Bend sound").Sound(Sounds.Get("pipeStretch"), 0.9f, loop: true).Get<AudioSource>();
         PipeOneManager manager = null!;
         var ui = b.Canvas("Pipe sliders", 50);
         var sliders = new UISlider[Pipes.Length];

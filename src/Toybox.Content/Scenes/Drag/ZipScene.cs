@@ -50,6 +50,9 @@ public sealed class ZipScene : ISceneDefinition
 
         var rasp = b.Object("Zip rasp").Sound(Sounds.Get("zipRasp"), 0.55f, loop: true).Get<AudioSource>();
         b.Object("Zip rasp follower").Add<MotionHum>(h => { h.Watched = puller.Transform; h.Loop = rasp; h.FullSpeed = 15f; h.PitchRise = 0.4f; });
+        var clink = b.Object("Puller clink").Sound(Sounds.Get("coinTap"), 0.85f, pitchVariation: 0.04f).Get<AudioSource>();
+        clink.Pitch = 0.7f;
+        b.Object("Puller clink follower").Add<GrabSound>(g => { g.Held = () => zip.isMouseDrag; g.Sound = clink; });
         DragStage.Title(b, "Zip it!", "slide the puller up and down");
     }
 
