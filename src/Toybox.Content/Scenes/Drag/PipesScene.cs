@@ -16,7 +16,7 @@ public sealed class PipesScene : ISceneDefinition
     public const float PipeLength = 2.3f, PipeRadius = 0.3f, BaseTop = 0.5f;
     /// <summary>Where the pipes stand (x) and which way each bends (degrees about y: its bend goes along its turned +x).</summary>
     public static readonly (float X, float Turn, Color Color)[] Pipes =
-        [(-1.3f, 180f, Palette.Coral), (0f, 90f, Palette.Lemon), (1.3f, 0f, Palette.Sky)];
+        [(-1.3f, 180f, Palette.Coral), (0f, 60f, Palette.Lemon), (1.3f, 0f, Palette.Sky)];
     /// <summary>The knob's home.</summary>
     public static readonly Vector3 KnobHome = new(0f, BaseTop + 0.55f, -1.05f);
 
