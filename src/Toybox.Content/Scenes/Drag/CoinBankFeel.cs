@@ -5,8 +5,8 @@ using Toybox.Engine;
 namespace Toybox.Content;
 
 /// <summary>
-/// The coin bank's feel around its rules: a coin lifted taps, a held coin hangs still in the hand (gravity would
-/// otherwise gather speed under it and throw it at the table on release), and the dog yaps as it sets off out.
+/// The coin bank's feel around its rules: a held coin hangs still in the hand (gravity would otherwise gather speed
+/// under it and throw it at the table on release), and the dog yaps as it sets off out.
 /// </summary>
 public sealed class CoinBankFeel : Behaviour
 {
@@ -14,21 +14,17 @@ public sealed class CoinBankFeel : Behaviour
     public Transform Dog = null!;
     public AudioSource DogSound = null!;
 
-    bool wasDragging;
     float lastDogZ;
 
     protected override void OnFirstFrame() => lastDogZ = Dog.LocalPosition.Z;
 
     protected override void OnFrame()
     {
-        bool dragging = Hand.dragging && Hand.target.IsAlive();
-        if (dragging && Hand.target!.GetPart<RigidBody>() is { } body)
+        if (Hand.dragging && Hand.target.Live()?.GetPart<RigidBody>() is { } body)
         {
-            if (!wasDragging) Hand.target.GetPart<AudioSource>()?.Play();
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        wasDragging = dragging;
 
         float z = Dog.LocalPosition.Z;
         if (z < lastDogZ && lastDogZ >= CoinOnPosition.DogIn.Z - 0.01f) DogSound.Play();

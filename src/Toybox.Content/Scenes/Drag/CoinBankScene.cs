@@ -59,6 +59,8 @@ public sealed class CoinBankScene : ISceneDefinition
                 .Body(mass: 0.05f)
                 .Sound(tap, 0.85f, pitchVariation: 0.06f)
                 .Add<CoinClink>();
+        var touch = b.Object("Coin touch").Sound(tap, 0.85f, pitchVariation: 0.06f).Get<AudioSource>();
+        b.Object("Coin touch sound").Add<TouchSound>(t => { t.Source = touch; t.Clips = [tap]; });
         var bark = b.Object("Dog sound").Sound(Sounds.Get("dogReveal"), 0.8f).Get<AudioSource>();
         b.Object("Coin bank feel").Add<CoinBankFeel>(f => { f.Hand = activity; f.Dog = dog.Transform; f.DogSound = bark; });
         DragStage.Title(b, "Feed the doggy bank!", "drag a coin into the dish");

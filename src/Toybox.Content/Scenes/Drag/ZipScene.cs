@@ -44,7 +44,7 @@ public sealed class ZipScene : ISceneDefinition
         var puller = track.Child(PullerName).At(DragZip.TrackX, DragZip.TrackEnd, DragZip.TrackZ)
             .Mesh(DragStage.Cached("zip.puller", PullerBody), Materials.Metal(Palette.Silver.Lighter(0.2f)))
             .Box(new Vector3(0.9f, 1.7f, 0.6f), new Vector3(0f, -0.45f, -0.1f))
-            .Add<DragZip>(out var zip);
+            .Add<DragZip>();
         puller.Child("Tab", t => t.At(0f, -0.22f, -0.16f).Turned(-12f, 0f, 0f).Mesh(DragStage.Cached("zip.tab", Tab), Materials.Metal(Palette.Silver)));
         b.Object("Zip opening").Add<ZipOpening>(o => { o.Puller = puller.Transform; o.Opening = opening.Transform; });
 
@@ -52,7 +52,7 @@ public sealed class ZipScene : ISceneDefinition
         b.Object("Zip rasp follower").Add<MotionHum>(h => { h.Watched = puller.Transform; h.Loop = rasp; h.FullSpeed = 15f; h.PitchRise = 0.4f; });
         var clink = b.Object("Puller clink").Sound(Sounds.Get("coinTap"), 0.85f, pitchVariation: 0.04f).Get<AudioSource>();
         clink.Pitch = 0.7f;
-        b.Object("Puller clink follower").Add<GrabSound>(g => { g.Held = () => zip.isMouseDrag; g.Sound = clink; });
+        b.Object("Puller touch").Add<TouchSound>(t => { t.Toy = puller; t.Source = clink; t.Clips = [Sounds.Get("coinTap")]; });
         DragStage.Title(b, "Zip it!", "slide the puller up and down");
     }
 

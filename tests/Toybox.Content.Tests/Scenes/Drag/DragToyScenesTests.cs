@@ -98,6 +98,7 @@ public class DragToyScenesTests
         Assert.InRange(puller.LocalPosition.Y, DragZip.TrackEnd - 3.3f, DragZip.TrackEnd - 2.7f);
         Assert.Equal(puller.LocalPosition.Y, puller.Position.Y, 4);   // the track's frame sits at height 0
         Assert.True(t.Find("Zip rasp").GetPart<AudioSource>()!.IsPlaying);
+        Assert.Equal(1, t.Plays("Puller clink"));
         Assert.True(opening.LocalScale.Y > closed + 2.5f);
         t.Driver.Release().Step(3);
         Assert.False(t.Find("Zip rasp").GetPart<AudioSource>()!.IsPlaying);
@@ -135,7 +136,7 @@ public class DragToyScenesTests
         var to = t.ScreenOf(new Vector3(0f, -0.9f, CoinOnPosition.SlotPosition.Z));
         t.Driver.Press(from).Step();
         for (int i = 1; i <= 12; i++) t.Driver.Move(Vector2.Lerp(from, to, i / 12f)).Step();
-        Assert.Equal(1, t.Plays("Coin 3"));                                  // the lift's tap
+        Assert.Equal(1, t.Plays("Coin touch"));                              // the lift's tap
         t.Driver.Release().Step(3);
         Assert.True(coin.GetPart<RigidBody>()!.IsKinematic);
         Assert.Equal(CoinOnPosition.SlotPosition, coin.Transform.LocalPosition);
@@ -159,11 +160,12 @@ public class DragToyScenesTests
         t.Driver.Press(from).Step();
         for (int i = 1; i <= 30; i++) t.Driver.Move(from + new Vector2(0f, 4f * i)).Step();   // half a second in the hand, lifted
         float lifted = coin.Transform.Position.Y;
+        int taps = t.Plays("Coin 1");
         t.Driver.Release().Step();
         t.Driver.Advance(1f);
         Assert.True(lifted > CoinBankScene.TableTop + 0.5f);
         Assert.InRange(coin.Transform.Position.Y, CoinBankScene.TableTop, CoinBankScene.TableTop + 0.3f);
-        Assert.True(t.Plays("Coin 1") >= 2, "no tap on landing");
+        Assert.True(t.Plays("Coin 1") > taps, "no tap on landing");
         t.Driver.Press(t.ScreenOf(coin.Transform.Position)).Step();
         Assert.Same(coin, t.Find("Coin hand").GetPart<CoinActivity>()!.target);
     }
