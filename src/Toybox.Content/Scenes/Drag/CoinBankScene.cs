@@ -46,12 +46,15 @@ public sealed class CoinBankScene : ISceneDefinition
         var dog = Dog(b);
         b.Object("Dish").At(0f, TableTop, CoinOnPosition.SlotPosition.Z).Mesh(DragStage.Cached("bank.dish", Dish), Materials.Metal(Palette.Silver));
 
+        // Heard before the hand moves the coin off the pointer's ray in the same frame.
+        var tap = Sounds.Get("coinTap");
+        var touch = b.Object("Coin touch").Sound(tap, 0.85f, pitchVariation: 0.06f).Get<AudioSource>();
+        b.Object("Coin touch sound").Add<TouchSound>(t => { t.Source = touch; t.Clips = [tap]; });
         var hand = b.Object("Coin hand").At(0f, -0.9f, CoinOnPosition.SlotPosition.Z).Add<CoinActivity>(out var activity);
         var ring = b.Object("Coin sound").Sound(Sounds.Get("coin"), 0.9f);
         b.Object("Coin slot").At(0f, -0.8f, CoinOnPosition.SlotPosition.Z).Box(new Vector3(1.5f, 1.2f, 1.5f), trigger: true)
             .Add<CoinOnPosition>(s => { s.Dog = dog; s.Door1 = door1; s.Door2 = door2; s.MainScriptableObject = hand; s.sound = ring; });
 
-        var tap = Sounds.Get("coinTap");
         for (int i = 0; i < CoinHomes.Length; i++)
             b.Object($"Coin {i + 1}").Tag("obj").At(CoinHomes[i] + new Vector3(0f, TableTop + CoinThickness / 2f, 0f)).Turned(90f, 25f * i, 0f)
                 .Mesh(DragStage.Cached("bank.coin", () => Meshes.Coin(CoinRadius, CoinThickness)), Materials.Metal(Palette.Gold))
@@ -59,8 +62,6 @@ public sealed class CoinBankScene : ISceneDefinition
                 .Body(mass: 0.05f)
                 .Sound(tap, 0.85f, pitchVariation: 0.06f)
                 .Add<CoinClink>();
-        var touch = b.Object("Coin touch").Sound(tap, 0.85f, pitchVariation: 0.06f).Get<AudioSource>();
-        b.Object("Coin touch sound").Add<TouchSound>(t => { t.Source = touch; t.Clips = [tap]; });
         var bark = b.Object("Dog sound").Sound(Sounds.Get("dogReveal"), 0.8f).Get<AudioSource>();
         b.Object("Coin bank feel").Add<CoinBankFeel>(f => { f.Hand = activity; f.Dog = dog.Transform; f.DogSound = bark; });
         DragStage.Title(b, "Feed the doggy bank!", "drag a coin into the dish");

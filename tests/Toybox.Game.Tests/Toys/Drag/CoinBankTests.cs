@@ -179,6 +179,19 @@ public class CoinBankTests
     }
 
     [Fact]
+    public void A_press_and_release_in_one_frame_on_a_coin_ends_the_drag_in_that_frame_and_readies_the_slot()
+    {
+        var rig = new Rig();
+        var before = rig.Coin.Transform.Position;
+        rig.R.Driver.Press(rig.R.ScreenOf(before)).Release().Step();
+        Assert.False(rig.Hand.dragging);
+        Assert.Null(rig.Hand.target);
+        Assert.True(rig.Bank.Ready);
+        rig.R.Driver.Step(5);
+        Assert.Equal(before, rig.Coin.Transform.Position, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
     public void Untagged_objects_are_neither_picked_nor_taken()
     {
         var rig = new Rig();
