@@ -15,6 +15,18 @@ public static class PadCards
         p.Fill(Shape.Circle(c, 10), Palette.Ink);
     });
 
+    public static Sprite Nut() => Card("nut", Palette.PeachCalm, p =>
+    {
+        var c = new Vector2(Size / 2f, Size / 2f);
+        p.Fill(Shape.Circle(c, 10), Palette.Ink);
+    });
+
+    public static Sprite Remote() => Card("remote", Palette.LavenderCalm, p =>
+    {
+        var c = new Vector2(Size / 2f, Size / 2f);
+        p.Fill(Shape.Circle(c, 10), Palette.Ink);
+    });
+
     static Sprite Card(string name, Backdrop backdrop, Action<Painter> paint) => ContentCache.Shared.Get("sprite.card.pad." + name, () =>
     {
         var p = Sprites.CardCanvas(backdrop);

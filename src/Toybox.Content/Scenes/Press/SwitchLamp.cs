@@ -3,8 +3,8 @@ using Toybox.Engine;
 namespace Toybox.Content;
 
 /// <summary>
-/// Look only: a little lamp beside a pad's rocker, blue (on) while the rocker leans to the positive side of its
-/// turning axis and orange (off) otherwise, so the two tilts read at a glance.
+/// Look only: a little lamp beside a pad's rocker, blue (on) while the rocker leans to the negative side of its
+/// turning axis (the tilt a pad's first tap sets) and orange (off) otherwise, so the two tilts read at a glance.
 /// </summary>
 public sealed class SwitchLamp : Behaviour
 {
@@ -18,6 +18,6 @@ public sealed class SwitchLamp : Behaviour
     {
         var e = Rocker.LocalEulerAngles;
         float a = Around switch { Axis.X => e.X, Axis.Y => e.Y, _ => e.Z };
-        Lamp.SharedMaterial = (a > 180f ? a - 360f : a) > 0f ? On : Off;
+        Lamp.SharedMaterial = (a > 180f ? a - 360f : a) < 0f ? On : Off;
     }
 }
