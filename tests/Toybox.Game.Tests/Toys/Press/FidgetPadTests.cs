@@ -243,7 +243,8 @@ public class FidgetPadTests
         }
         Assert.NotNull(inAt);
         Assert.NotNull(clickAt);
-        Assert.Equal(0.15f, clickAt!.Value - inAt!.Value, 2);
+        // The wait ends in the first frame at or after 0.15 s (frames of 0.02 s here).
+        Assert.InRange(clickAt!.Value - inAt!.Value, 0.15f - 1e-3f, 0.15f + t.Driver.Frame + 1e-3f);
         Assert.Equal(Box.Rest, t.Along, 4);
     }
 
