@@ -59,11 +59,23 @@ static class PadParts
         return Meshes.Merge("padKnob", [.. parts]);
     });
 
-    /// <summary>The springy boing of a knob: squashed at the flick, then overshooting back to its size and settling.</summary>
+    /// <summary>
+    /// The springy boing of a knob: squashed at the flick, then wobbling through its size, taller and shorter, and
+    /// settling in 0.75 s. The spring is worked out here from a linear progress (an eased tween snaps to its end
+    /// whenever its ease overshoots, which would flatten the wobble).
+    /// </summary>
     public static Tween Boing(TweenAnimation a)
     {
-        a.Transform.LocalScale = new Vector3(1.28f, 0.6f, 1.28f);
-        return a.Transform.TweenScale(Vector3.One, 0.75f).SetEase(Ease.OutElastic);
+        var knob = a.Transform;
+        float progress = 0f;
+        void Spring(float u)
+        {
+            progress = u;
+            float squash = u >= 1f ? 0f : -0.4f * MathF.Exp(-5.5f * u) * MathF.Cos(MathF.Tau * 2.6f * u);
+            knob.LocalScale = new Vector3(1f - 0.7f * squash, 1f + squash, 1f - 0.7f * squash);
+        }
+        Spring(0f);
+        return a.TweenFloat(() => progress, Spring, 1f, 0.75f).SetEase(Ease.Linear);
     }
 
     /// <summary>A soft rubber bubble standing on y = 0 whose shape 0 squeezes it down, bulging at the sides.</summary>
