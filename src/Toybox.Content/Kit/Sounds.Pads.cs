@@ -4,14 +4,15 @@ namespace Toybox.Content;
 
 /// <summary>
 /// The button pads' own sounds: the fidget knob's springy boing when it is flicked, and the remote's soft rubbery
-/// "bwomp" as its round control swells under the finger. Their buttons, rockers and bubbles use the kit's clicks,
-/// "switch" and squeaks.
+/// "bwomp" as its round control swells under the finger, and the rocker's clack. Their buttons and bubbles use the
+/// kit's clicks and squeaks.
 /// </summary>
 public static partial class Sounds
 {
     static partial void AddPadRecipes(Dictionary<string, Func<AudioClip>> r, HashSet<string> loops)
     {
         r["knobBoing"] = () => Mastering.OneShot("knobBoing", KnobBoing(), fadeIn: 0.003f, fadeOut: 0.08f);
+        r["rockerClack"] = () => Mastering.OneShot("rockerClack", RockerClack(), fadeOut: 0.04f);
         r["padSwell"] = () => Mastering.OneShot("padSwell", PadSwell(), fadeIn: 0.01f, fadeOut: 0.06f);
     }
 
@@ -27,6 +28,17 @@ public static partial class Sounds
         var shimmer = Signal.Sine(len, t => pitch(t) * 4.1f).Shape(Envelope.Hit(0.002f, 0.08f));
         var knock = Signal.Sine(0.1f, Curves.Glide(300f, 160f, 0.03f)).Shape(Envelope.Hit(0.002f, 0.03f));
         return twang.Mix(shimmer, 0.18f).Mix(knock, 0.6f).Lowpass(5000f);
+    }
+
+    /// <summary>
+    /// A rocker switch thrown: the key's light tick as it leaves one side, then the deeper, hollow clack as the
+    /// other side seats, every hit rising over the kit's two-millisecond attack.
+    /// </summary>
+    static Signal RockerClack()
+    {
+        var s = new Signal(0.22f);
+        s.Mix(Tick(3000f, 0.008f, 2611, 0.3f), 0.8f);
+        return s.Mix(Tick(1700f, 0.018f, 2612, 0.5f).Mix(Knock(260f, 150f, 0.035f), 1f), 1.2f, 0.03f);
     }
 
     /// <summary>A soft rubber dome swelling: a round tone bending up, with a breath of air through it.</summary>

@@ -36,7 +36,7 @@ public sealed class FidgetBoxScene : ISceneDefinition
         var gears = Gears(b);
 
         var click = PadParts.Sound(b, "Button sound", "click2");
-        var clack = PadParts.Sound(b, "Switch sound", "switch");
+        var clack = PadParts.Sound(b, "Switch sound", "rockerClack");
         var boing = PadParts.Sound(b, "Knob sound", "knobBoing");
         b.Object("Box toy").Add<BoxActivity>(out var activity, a =>
         {

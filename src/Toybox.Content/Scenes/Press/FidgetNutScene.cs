@@ -60,7 +60,7 @@ public sealed class FidgetNutScene : ISceneDefinition
             .Skinned(PadParts.Bubble(0.48f, 0.42f), Materials.Silicone(Palette.Pink)).Box();
 
         var click = PadParts.Sound(b, "Button sound", "click3");
-        var clack = PadParts.Sound(b, "Switch sound", "switch");
+        var clack = PadParts.Sound(b, "Switch sound", "rockerClack");
         var boing = PadParts.Sound(b, "Knob sound", "knobBoing");
         var squeak = PadParts.Sound(b, "Bubble sound", "rubberSqueak", 0.05f);
         b.Object("Nut toy").Add<NewFidgetNut>(n =>

@@ -65,7 +65,7 @@ public sealed class RemotePadScene : ISceneDefinition
         }
 
         var click = PadParts.Sound(b, "Button sound", "click1");
-        var clack = PadParts.Sound(b, "Switch sound", "switch");
+        var clack = PadParts.Sound(b, "Switch sound", "rockerClack");
         var squeak = PadParts.Sound(b, "Bubble sound", "rubberSqueak", 0.05f);
         var swell = PadParts.Sound(b, "Pad sound", "padSwell");
         b.Object("Remote toy").Add<RemoteActivity>(r =>
