@@ -14,8 +14,8 @@ public sealed class FidgetBoxScene : ISceneDefinition
     public const string SceneName = "FidgetBox";
     /// <summary>Where a button stands, along its mount's x, when not pressed.</summary>
     public const float ButtonRest = -6f;
-    /// <summary>The buttons' mount is built at this scale: the 0.5 of a press is 0.08 in the world.</summary>
-    const float MountScale = 0.16f;
+    /// <summary>The buttons' mount is built at this scale: the 0.5 of a press is 0.12 in the world.</summary>
+    const float MountScale = 0.24f;
     const float Top = 1.1f, Half = 1.3f, CapRadius = 0.17f;
 
     public string Name => SceneName;

@@ -14,8 +14,8 @@ public sealed class FidgetNutScene : ISceneDefinition
     public const string SceneName = "FidgetNut";
     /// <summary>Where a button stands, along its mount's z, when not pressed.</summary>
     public const float ButtonRest = -6.916285f;
-    /// <summary>The controls' mount is built at this scale: the 0.42 of a press is 0.08 in the world.</summary>
-    const float MountScale = 0.2f;
+    /// <summary>The controls' mount is built at this scale: the 0.42 of a press is 0.12 in the world.</summary>
+    const float MountScale = 0.28f;
     const float Top = 0.7f, Spot = 0.98f, CapRadius = 0.2f;
 
     public string Name => SceneName;

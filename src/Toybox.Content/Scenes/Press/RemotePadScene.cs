@@ -13,8 +13,8 @@ public sealed class RemotePadScene : ISceneDefinition
     public const string SceneName = "RemotePad";
     /// <summary>Where a button stands, along its mount's y, when not pressed.</summary>
     public const float ButtonRest = 1.141389f;
-    /// <summary>The buttons' mount is built at this scale: the 0.27 of a press is 0.08 in the world.</summary>
-    const float MountScale = 0.3f;
+    /// <summary>The buttons' mount is built at this scale: the 0.27 of a press is 0.11 in the world.</summary>
+    const float MountScale = 0.42f;
     const float Top = 0.34f, CapRadius = 0.16f;
 
     public string Name => SceneName;
@@ -23,7 +23,7 @@ public sealed class RemotePadScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        var b = PadParts.Stage(scene, Palette.LavenderCalm, toyWidth: 2.7f, focus: new Vector3(0f, 0.2f, -0.05f), pitch: 56f);
+        var b = PadParts.Stage(scene, Palette.LavenderCalm, toyWidth: 2.45f, focus: new Vector3(0f, 0.2f, -0.05f), pitch: 47f);
         b.Object("Remote").At(0f, Top / 2f, 0f)
             .Mesh(PadParts.Cached("remote.body", () => Meshes.RoundedBox(new Vector3(1.56f, Top, 3.7f), 0.16f, 8)), Materials.Plastic(Palette.Sky));
         var top = b.Object("Remote top").At(0f, Top, 0f);

@@ -86,7 +86,7 @@ public class PadScenesTests
             }
             Assert.Equal(row.Pressed, deepest, 3);
             // In the world the press goes down into the pad, by a visible amount.
-            Assert.InRange(top - lowest, 0.05f, 0.12f);
+            Assert.InRange(top - lowest, 0.08f, 0.13f);
             Assert.Equal(row.Rest, Along(button, row.Axis), 4);
         }
     }
