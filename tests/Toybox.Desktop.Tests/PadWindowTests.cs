@@ -15,7 +15,7 @@ namespace Toybox.Desktop.Tests;
 public class PadWindowTests
 {
     const int Width = 540, Height = 960;
-    const float TapAt = 1f, SecondAt = 1.25f, ShotAt = 1.6f;
+    const float TapAt = 1f, SecondAt = 1.3f, ShotAt = 1.75f;
 
     /// <summary>A pad, and what its second act presses: a UI control (clicked) or a toy control (held to the picture).</summary>
     public sealed record Play(string Scene, string Second, bool OnCanvas)
