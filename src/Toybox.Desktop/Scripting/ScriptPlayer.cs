@@ -5,7 +5,7 @@ namespace Toybox.Desktop;
 
 /// <summary>
 /// Plays a script into the game through a <see cref="HeadlessDriver"/>: before each frame, every event whose time
-/// has come is applied. Keys go through the same handler as real key presses.
+/// has come is applied. Keys go through the same handler as real key presses; held keys go to the host's input.
 /// </summary>
 sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key> onKey, Action onQuit)
 {
@@ -27,6 +27,8 @@ sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key>
                 case ScriptAction.Move: driver.Move(e.Point!.Value.Resolve(screen)); break;
                 case ScriptAction.Release: driver.Release(e.Point?.Resolve(screen)); break;
                 case ScriptAction.Key: onKey(e.Key); break;
+                case ScriptAction.HoldKey: driver.Host.Input.HoldKey(e.Key, true); break;
+                case ScriptAction.LetGoKey: driver.Host.Input.HoldKey(e.Key, false); break;
                 case ScriptAction.Quit: onQuit(); break;
             }
         }
