@@ -16,6 +16,7 @@ public sealed class HeldControl : Behaviour
     public UIImage Look = null!;
     public Color Rest = Color.White;
     public Color Pressed = Color.White;
+    public AudioSource? Click;
 
     bool _byPointer, _held;
 
@@ -35,6 +36,7 @@ public sealed class HeldControl : Behaviour
         {
             _held = now;
             (now ? Hold : LetGo)();
+            if (now) Click?.Play();
         }
         Look.Color = _held ? Pressed : Rest;
         Look.Transform.LocalScale = new System.Numerics.Vector3(_held ? 0.94f : 1f);

@@ -33,9 +33,11 @@ public sealed class HingeBellScene : ISceneDefinition
         stage.Light.Transform.RotateAround(focus, Vector3.UnitY, 90f);
 
         var wood = Materials.Plastic(Color.Hex("#C98B5B"));
-        b.Object("Foot").At(1.2f, 0.08f, 0f).Mesh(Meshes.RoundedBox(new Vector3(1.0f, 0.16f, 1.6f), 0.06f, 4), wood);
-        b.Object("Post").At(1.2f, Pivot.Y / 2f + 0.1f, 0f).Mesh(Meshes.RoundedBox(new Vector3(0.22f, Pivot.Y + 0.2f, 0.22f), 0.05f, 4), wood);
-        b.Object("Arm").At(0.6f, Pivot.Y + 0.12f, 0f).Mesh(Meshes.RoundedBox(new Vector3(1.45f, 0.2f, 0.24f), 0.05f, 4), wood);
+        // The post stands to the right of the bell, its arm reaching over to the hinge.
+        const float postZ = -1.05f;
+        b.Object("Foot").At(0f, 0.08f, postZ).Mesh(Meshes.RoundedBox(new Vector3(1.2f, 0.16f, 0.9f), 0.06f, 4), wood);
+        b.Object("Post").At(0f, Pivot.Y / 2f + 0.1f, postZ).Mesh(Meshes.RoundedBox(new Vector3(0.22f, Pivot.Y + 0.2f, 0.22f), 0.05f, 4), wood);
+        b.Object("Arm").At(0f, Pivot.Y + 0.12f, postZ / 2f).Mesh(Meshes.RoundedBox(new Vector3(0.24f, 0.2f, -postZ + 0.24f), 0.05f, 4), wood);
         b.Object("Hinge pin").At(Pivot).Turned(0f, 0f, 90f).Mesh(Meshes.Cylinder(0.07f, 0.5f, 16, 0.02f), Materials.Metal(Palette.Silver));
 
         var bell = b.Object("Bell body").At(Pivot - new Vector3(0f, Drop, 0f)).Tag("obj")
@@ -59,6 +61,7 @@ public sealed class HingeBellScene : ISceneDefinition
         float knobZ = BellBox.Z / 2f + KnobRadius + 0.07f;
         float knobY = Pivot.Y - Drop - 0.18f;
         b.Object("Striker post").At(0f, knobY / 2f, knobZ + 0.32f).Mesh(Meshes.RoundedBox(new Vector3(0.2f, knobY, 0.2f), 0.05f, 4), wood);
+        b.Object("Striker foot").At(0f, 0.06f, knobZ + 0.32f).Mesh(Meshes.RoundedBox(new Vector3(0.7f, 0.12f, 0.5f), 0.04f, 4), wood);
         b.Object("Striker arm").At(0f, knobY, knobZ + 0.16f).Mesh(Meshes.RoundedBox(new Vector3(0.12f, 0.12f, 0.36f), 0.04f, 4), wood);
         b.Object("Striker").At(0f, knobY, knobZ).Mesh(Meshes.UvSphere(KnobRadius, 24, 12), Materials.Plastic(Palette.Coral)).Sphere(KnobRadius);
 

@@ -26,8 +26,8 @@ public sealed class LampSwitchScene : ISceneDefinition
     {
         var b = new SceneBuilder(scene);
         var stage = b.StandardStage(Palette.LavenderCalm, toyWidth: 4.2f, focus: new Vector3(0f, 1.45f, 0f), pitch: 8f, table: false);
-        b.Object("Floor").At(0f, -0.1f, 0f).Mesh(Meshes.Box(new Vector3(14f, 0.2f, 10f)), Materials.Matte(Color.Hex("#D9B99A")), castShadows: false).Box();
-        b.Object("Wall").At(0f, 3f, WallZ + 0.1f).Mesh(Meshes.Box(new Vector3(14f, 6.4f, 0.2f)), Materials.Matte(Color.Hex("#F3E6F0")), castShadows: false);
+        b.Object("Floor").At(0f, -0.1f, -12f).Mesh(Meshes.Box(new Vector3(30f, 0.2f, 26.4f)), Materials.Matte(Color.Hex("#D9B99A")), castShadows: false).Box();
+        b.Object("Wall").At(0f, 5f, WallZ + 0.1f).Mesh(Meshes.Box(new Vector3(16f, 10.4f, 0.2f)), Materials.Matte(Color.Hex("#F3E6F0")), castShadows: false);
         b.Object("Skirting").At(0f, 0.1f, WallZ - 0.02f).Mesh(Meshes.Box(new Vector3(14f, 0.2f, 0.06f)), Materials.Matte(Palette.White));
 
         var cabinet = Materials.Plastic(Palette.Teal.Lighter(0.35f));
@@ -41,7 +41,7 @@ public sealed class LampSwitchScene : ISceneDefinition
         var bulbOff = Materials.Plastic(Color.Hex("#B9B4C7"));
         var bulb = b.Object("Bulb").At(BulbAt).Mesh(Meshes.UvSphere(0.18f, 24, 12), bulbOn);
         b.Object("Shade").At(0f, 2.3f, 0.3f).Mesh(Shade(), Materials.Plastic(Palette.Lemon.Lighter(0.2f)));
-        var glow = b.Object("Glow").At(BulbAt).Mesh(Meshes.UvSphere(0.9f, 32, 16), Materials.Clear(Color.Hex("#FFE78A").WithAlpha(0.22f)), castShadows: false);
+        var glow = b.Object("Glow").At(BulbAt).Mesh(Meshes.UvSphere(0.9f, 32, 16), Materials.Clear(Color.Hex("#FFE78A").WithAlpha(0.13f)), castShadows: false);
         var pool = b.Object("Wall glow").At(0f, 2.3f, WallZ - 0.005f).Turned(-90f, 0f, 0f)
             .Mesh(Meshes.Cylinder(1.5f, 0.005f, 48), Materials.Clear(Color.Hex("#FFE9A0").WithAlpha(0.35f)), castShadows: false);
 
@@ -54,7 +54,7 @@ public sealed class LampSwitchScene : ISceneDefinition
             g.Glow = [glow, pool];
             g.Light = stage.Light.GetPart<Light>()!;
         });
-        SwitchStage.Hint(b, "Flip either switch to turn the lamp on or off");
+        SwitchStage.Hint(b, "Flip either switch to turn the lamp on or off", backed: true);
     }
 
     /// <summary>A wall plate and its rocker, on: the rocker is the tapped control and its tag its state.</summary>

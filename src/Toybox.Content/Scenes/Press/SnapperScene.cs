@@ -16,7 +16,7 @@ public sealed class SnapperScene : ISceneDefinition
     static readonly Vector3 Centre = new(0f, 0.78f, 0f);
     public static readonly Color[] Colors = [Palette.Pink, Palette.Mint, Palette.Sky, Palette.Lemon, Palette.Lavender];
     /// <summary>The two buttons' centres, from the canvas middle (canvas units).</summary>
-    public static readonly Vector2 UpAt = new(0f, 430f), DownAt = new(0f, -490f);
+    public static readonly Vector2 UpAt = new(0f, 430f), DownAt = new(0f, -420f);
     /// <summary>The colour dots' row, from the canvas bottom.</summary>
     public const float ColoursBottom = 320f;
 
@@ -27,7 +27,8 @@ public sealed class SnapperScene : ISceneDefinition
     public void Build(Scene scene)
     {
         var b = new SceneBuilder(scene);
-        b.StandardStage(Palette.Blush, toyWidth: 3.3f, focus: Centre, pitch: 16f);
+        // No table: the critter is held in the air between the two buttons, squeezed from above and below.
+        b.StandardStage(Palette.Blush, toyWidth: 3.3f, focus: Centre, pitch: 16f, table: false);
         var mats = Colors.Select(Materials.SoftSilicone).ToArray();
         var toy = b.Object("Snaper").At(Centre).Skinned(Body(), mats[0]);
         var snap = b.Object("Snap").Sound(Sounds.Get("snap"), 0.95f, pitchVariation: 0.05f).Get<AudioSource>();
@@ -35,9 +36,10 @@ public sealed class SnapperScene : ISceneDefinition
         var creak = b.Object("Creak").Sound(Sounds.Get("snapSqueeze"), 0.7f).Get<AudioSource>();
         b.Object("Squeeze sound").Add<SqueezeSound>(q => { q.Snaper = activity; q.Creak = creak; });
 
-        var ui = SwitchStage.Hint(b, "Hold both buttons (mouse + arrow key), let go: snap!");
-        HoldButton(b, ui, "UpButton", "↑", UpAt, Key.Up, snaper.UpButtonFun, snaper.UpButtonFunUp);
-        HoldButton(b, ui, "DownButton", "↓", DownAt, Key.Down, snaper.DownButtonFun, snaper.DownButtonFunUp);
+        var ui = SwitchStage.Hint(b, "Hold both (mouse + ↑ or ↓ key), then let go");
+        var press = b.Object("Button press").Sound(Sounds.Clicks[0], 0.5f).Get<AudioSource>();
+        HoldButton(ui, "UpButton", "↑", UpAt, Key.Up, snaper.UpButtonFun, snaper.UpButtonFunUp, press);
+        HoldButton(ui, "DownButton", "↓", DownAt, Key.Down, snaper.DownButtonFun, snaper.DownButtonFunUp, press);
 
         var tick = b.Object("Colour tick").Sound(Sounds.Clicks[1], 0.6f).Get<AudioSource>();
         for (int i = 0; i < Colors.Length; i++)
@@ -50,7 +52,7 @@ public sealed class SnapperScene : ISceneDefinition
     }
 
     /// <summary>A big button held by the pointer or its key; it shows the key's arrow and dims while held.</summary>
-    static void HoldButton(SceneBuilder b, UiBuilder ui, string name, string arrow, Vector2 at, Key key, Action hold, Action letGo)
+    static void HoldButton(UiBuilder ui, string name, string arrow, Vector2 at, Key key, Action hold, Action letGo, AudioSource click)
     {
         var button = ui.Button(name, Sprites.Button(Palette.Lavender), new Vector2(340, 150), anchor: Anchor.Center, offset: at, label: arrow);
         button.Add<HeldControl>(h =>
@@ -61,6 +63,7 @@ public sealed class SnapperScene : ISceneDefinition
             h.LetGo = letGo;
             h.Look = button.Get<UIImage>();
             h.Pressed = new Color(0.78f, 0.8f, 0.9f);
+            h.Click = click;
         });
     }
 
@@ -77,6 +80,6 @@ public sealed class SnapperScene : ISceneDefinition
             MeshPart.At(Meshes.UvSphere(0.15f, 16, 8), new Vector3(0.36f, 0.32f, -Radius * 0.74f), tint: Palette.White),
             MeshPart.At(Meshes.UvSphere(0.08f, 12, 6), new Vector3(-0.36f, 0.33f, -Radius * 0.74f - 0.1f), tint: Palette.Ink),
             MeshPart.At(Meshes.UvSphere(0.08f, 12, 6), new Vector3(0.36f, 0.33f, -Radius * 0.74f - 0.1f), tint: Palette.Ink));
-        return mesh.With(Shapes.FromDeform(mesh, "squeeze", p => new Vector3(p.X * 1.16f, p.Y * 0.42f, p.Z * 1.12f)));
+        return mesh.With(Shapes.FromDeform(mesh, "squeeze", p => new Vector3(p.X * 1.18f, p.Y * 0.52f, p.Z * 1.14f)));
     });
 }
