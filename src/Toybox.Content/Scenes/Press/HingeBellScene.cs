@@ -58,7 +58,7 @@ public sealed class HingeBellScene : ISceneDefinition
         bell.Add<BellActivity>(a => { a.MainBell = bell; a.Bell = ring; });
 
         // The striker stands beside the bell's lip: a post with a rubber knob, just clear of the bell at rest.
-        float knobZ = BellBox.Z / 2f + KnobRadius + 0.07f;
+        float knobZ = BellBox.Z / 2f + KnobRadius + 0.2f;
         float knobY = Pivot.Y - Drop - 0.18f;
         b.Object("Striker post").At(0f, knobY / 2f, knobZ + 0.32f).Mesh(Meshes.RoundedBox(new Vector3(0.2f, knobY, 0.2f), 0.05f, 4), wood);
         b.Object("Striker foot").At(0f, 0.06f, knobZ + 0.32f).Mesh(Meshes.RoundedBox(new Vector3(0.7f, 0.12f, 0.5f), 0.04f, 4), wood);

@@ -1,20 +1,20 @@
-using System.Numerics;
 using Toybox.Engine;
 
 namespace Toybox.Content;
 
-/// <summary>Gives a toy a quick squash-and-stretch hop each time its sound starts, so a tap shows as well as sounds.</summary>
+/// <summary>Makes a toy jump a little each time its sound starts, so a tap shows as well as sounds.</summary>
 public sealed class HopOnSound : Behaviour
 {
+    const float UpSeconds = 0.14f, DownSeconds = 0.2f;
+
     public AudioSource Source = null!;
     public Transform Body = null!;
-    public float Amount = 0.14f;
+    public float Height = 0.3f;
 
-    Vector3 _rest;
-    float _lastTime;
+    float _rest, _lastTime;
     bool _wasPlaying;
 
-    protected override void OnCreate() => _rest = Body.LocalScale;
+    protected override void OnCreate() => _rest = Body.LocalPosition.Y;
 
     protected override void OnFrame()
     {
@@ -22,7 +22,7 @@ public sealed class HopOnSound : Behaviour
         _wasPlaying = Source.IsPlaying;
         _lastTime = Source.Time;
         if (!started) return;
-        Body.TweenScale(_rest * new Vector3(1f + Amount * 0.6f, 1f - Amount, 1f + Amount * 0.6f), 0.06f).SetEase(Ease.Linear);
-        Body.TweenScale(_rest, 0.28f).SetDelay(0.06f).SetEase(Ease.OutBack);
+        Body.TweenLocalAxis(Axis.Y, _rest + Height, UpSeconds).SetEase(Ease.OutQuad);
+        Body.TweenLocalAxis(Axis.Y, _rest, DownSeconds).SetDelay(UpSeconds).SetEase(Ease.OutBounce);
     }
 }
