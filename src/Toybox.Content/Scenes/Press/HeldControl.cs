@@ -39,6 +39,6 @@ public sealed class HeldControl : Behaviour
             if (now) Click?.Play();
         }
         Look.Color = _held ? Pressed : Rest;
-        Look.Transform.LocalScale = new System.Numerics.Vector3(_held ? 0.94f : 1f);
+        Look.Transform.LocalScale = new System.Numerics.Vector3(_held ? 0.92f : 1f);
     }
 }

@@ -67,6 +67,15 @@ public sealed class LampSwitchScene : ISceneDefinition
         // The rocker's own shape stands flat to the wall at the halfway turn, so on and off tilt it either way.
         var look = rocker.Child("Rocker").Mesh(Rocker(), Materials.Plastic(Palette.White));
         look.Transform.LocalRotation = Quaternion.Inverse(Euler.ToRotation(180f, -90f, Upright));
+        var led = b.Object("Switch light").At(at + new Vector3(0f, 0.37f, 0.01f)).Mesh(Meshes.UvSphere(0.035f, 12, 6), Materials.Unlit(Palette.On));
+        led.Add<SwitchLed>(l =>
+        {
+            l.Switch = rocker;
+            l.OnTag = Li8OnOff.OnTag;
+            l.Led = led.Get<MeshRenderer>();
+            l.Lit = Materials.Unlit(Palette.Mint);
+            l.Dark = Materials.Plastic(Palette.Silver.Darker(0.3f));
+        });
     }
 
     /// <summary>The rocker, flat to the wall: a rounded key with a blue mark on its upper half.</summary>

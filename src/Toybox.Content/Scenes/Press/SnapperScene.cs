@@ -62,7 +62,7 @@ public sealed class SnapperScene : ISceneDefinition
             h.Hold = hold;
             h.LetGo = letGo;
             h.Look = button.Get<UIImage>();
-            h.Pressed = new Color(0.78f, 0.8f, 0.9f);
+            h.Pressed = new Color(0.7f, 0.7f, 0.84f);
             h.Click = click;
         });
     }
