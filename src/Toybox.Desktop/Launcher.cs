@@ -17,7 +17,15 @@ static class Launcher
         }
         var o = parsed.Options!;
         if (o.Help) { output.WriteLine(CommandLineParser.Usage); return 0; }
+        if (o.Version) { output.WriteLine(AppVersion.Line); return 0; }
+        if (o.ExportIcon is { } icon) return ExportIcon(icon, output, errors);
         if (o.ListScenes) return ListScenes(o, output);
+        // Checked before the run, which would otherwise play to its end and only then fail.
+        if (o.Screenshot is { } shot && !OutputFile.CanWrite(shot, out var why))
+        {
+            errors.WriteLine($"Toybox: cannot write {shot}: {why}");
+            return 2;
+        }
         if (!o.Headless && !DisplayProbe.CanOpenWindow(out var reason))
         {
             errors.WriteLine(DisplayProbe.Advice(reason));
@@ -36,6 +44,13 @@ static class Launcher
             session.LoadStartScene();
             return HeadlessRunner.Run(session, o.Seconds!.Value);
         }
+    }
+
+    static int ExportIcon(string path, TextWriter output, TextWriter errors)
+    {
+        if (WindowIcon.Export(Sprites.AppIcon.Texture, path, out var error)) { output.WriteLine($"Icon written to {Path.GetFullPath(path)}"); return 0; }
+        errors.WriteLine($"Toybox: cannot write {path}: {error}");
+        return 1;
     }
 
     static int ListScenes(LaunchOptions o, TextWriter output)

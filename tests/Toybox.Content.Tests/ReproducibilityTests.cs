@@ -26,6 +26,32 @@ public class ReproducibilityTests
         Assert.NotEqual(Run("PopitSquare"), Run("PopitSquare", offset: 0.1f));
     }
 
+    [Fact]
+    public void The_stacker_stacked_knocked_and_reset_sounds_and_ends_the_same_in_every_run()
+    {
+        var first = RunStacker();
+        for (int run = 1; run < 6; run++) Assert.Equal(first, RunStacker());
+        Assert.Contains("xylophone", first);
+    }
+
+    // Every piece onto the one below, a wrong piece dropped onto the ball and a sweep through the stack, then both
+    // resets; the fingerprint holds every mixed sample, so a change in the order of one frame's sounds shows.
+    static string RunStacker()
+    {
+        var play = new StackerPlay();
+        long mixed = 17;
+        play.Host.Audio.SamplesMixed += s => { foreach (var f in s) mixed = mixed * 31 + BitConverter.SingleToInt32Bits(f); };
+        var pieces = play.Pieces;
+        for (int i = 1; i < pieces.Count; i++) { play.DropOver(pieces[i], pieces[i - 1]); play.Driver.Advance(0.7f); }
+        play.DropOver(pieces[2], pieces[5], gap: 1.5f);
+        play.Driver.Advance(1f);
+        var side = play.Driver.ScreenOf(StackerPlay.Middle(pieces[1]));
+        play.Driver.Drag(side, side + new Vector2(260f, 0f), 6).Advance(2f);
+        play.Driver.Key(Key.B).Advance(6f);
+        play.Driver.Key(Key.A).Advance(4f);
+        return Fingerprint(play.Host) + mixed;
+    }
+
     static string Run(string scene, float offset = 0f)
     {
         GameStatics.NewRun();

@@ -14,9 +14,9 @@ public class ShellJourneyTests
     const int Width = 540, Height = 960;
 
     /// <summary>Where the player taps, as fractions of the game view from the bottom left, read off the real scenes.</summary>
-    sealed record Targets(Vector2 FreeCard, Vector2 LockedCard, Vector2 LockBadge, Vector2 Home, Vector2 AdClose, string UnlockKey);
+    internal sealed record Targets(Vector2 FreeCard, Vector2 LockedCard, Vector2 LockBadge, Vector2 Home, Vector2 AdClose, string UnlockKey);
 
-    static Targets FindTargets()
+    internal static Targets FindTargets()
     {
         var d = new HeadlessDriver();
         d.Host.ScreenSize = new Vector2(Width, Height);
@@ -50,7 +50,7 @@ public class ShellJourneyTests
         return new Targets(targets.free, targets.locked, targets.badge, home, close, locked.Card!.UnlockKey!);
     }
 
-    static string Script(params (double at, Vector2 tap)[] taps) =>
+    internal static string Script(params (double at, Vector2 tap)[] taps) =>
         string.Join('\n', taps.Select(s => FormattableString.Invariant($"at {s.at:0.00} tap {s.tap.X:0.0000} {s.tap.Y:0.0000}")));
 
     static PngPixels MenuPicture(string settings, Targets t, string name)
@@ -77,7 +77,8 @@ public class ShellJourneyTests
         // The app-open ad closed, a toy behind the overlay and its interstitial, Home, then the locked toy's video.
         var script = TempFolder.File("journey.txt");
         File.WriteAllText(script, Script((3.0, t.AdClose), (4.8, t.FreeCard), (9.8, t.AdClose), (10.6, t.Home), (13.2, t.LockedCard), (19.4, t.AdClose)));
-        var run = GameProcess.Run(["--settings", settings, "--script", script, "--seconds", "20"], window: true);
+        // The cap lifted: this journey shows every kind of ad in turn (the cap has tests of its own).
+        var run = GameProcess.Run(["--settings", settings, "--script", script, "--seconds", "20", "--ads", "fill,cap=0"], window: true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         string[] lines =
         [

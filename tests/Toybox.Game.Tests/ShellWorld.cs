@@ -23,7 +23,7 @@ sealed class ShellWorld
     public const string LockKey = "ToyBUnlocked";
 
     /// <summary>Loads that end within a frame or two and no frequency cap, so every due show can happen.</summary>
-    public static readonly AdNetworkConfig QuickAds = new() { InitSeconds = 0.1f, LoadSeconds = 0.2f, InterstitialCapSeconds = 0f, InterstitialCloseSeconds = 0f };
+    public static readonly AdNetworkConfig QuickAds = new() { InitSeconds = 0.1f, LoadSeconds = 0.2f, FullScreenCapSeconds = 0f, InterstitialCloseSeconds = 0f };
 
     /// <summary>A new run of the app (the statics start afresh), over the given settings when they are to survive a restart.</summary>
     public ShellWorld(AdNetworkConfig? ads = null, RecordingSettings? settings = null, bool boot = true)

@@ -49,7 +49,7 @@ public static class Mastering
     /// A seamless loop of <paramref name="loopSeconds"/> from a signal rendered a little longer: the overhang is
     /// cross-faded into the start, so the last sample runs on into the first.
     /// </summary>
-    public static AudioClip Loop(string name, Signal signal, float loopSeconds, float loudnessDb = TargetDb - 5f)
+    public static AudioClip Loop(string name, Signal signal, float loopSeconds, float loudnessDb = TargetDb - 1f)
     {
         var src = signal.Copy().Highpass(20f, 0.6f).Samples;
         int n = (int)MathF.Round(loopSeconds * Signal.Rate);

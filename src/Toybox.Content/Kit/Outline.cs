@@ -133,6 +133,10 @@ public sealed class Outline
         return radius <= 0f ? new Outline(corners, true) : new Outline(Rounded(corners, MathF.Min(radius, MathF.Min(width, height) / 2f), cornerSteps), true);
     }
 
+    /// <summary>A polygon through the given corners (in order), every corner rounded, the inner ones too.</summary>
+    public static Outline RoundedPolygon(IReadOnlyList<Vector2> corners, float radius, int cornerSteps = 6) =>
+        new(Rounded([.. corners], radius, cornerSteps), true);
+
     /// <summary>Points on an arc about a centre, from one angle to another in radians, both ends included.</summary>
     public static IEnumerable<Vector2> Arc(Vector2 center, float radius, float from, float to, int steps)
     {

@@ -22,6 +22,9 @@ public static partial class Sounds
     /// <summary>The piano's notes: the C-major scale from C4 to C5.</summary>
     public static readonly float[] ScaleC4 = [261.63f, 293.66f, 329.63f, 349.23f, 392.00f, 440.00f, 493.88f, 523.25f];
 
+    /// <summary>The piano's attack ramp: its bright hammer partials would click out of silence over the usual 2 ms, so they swell in over 15 ms (still a struck note).</summary>
+    const float PianoFadeIn = 0.015f;
+
     static readonly string[] NoteNames = ["C", "D", "E", "F", "G", "A", "B", "C"];
 
     static readonly HashSet<string> LoopNames = ["spinWhine", "swipe", "ratchet", "water", "slide"];
@@ -71,7 +74,7 @@ public static partial class Sounds
         r["ratchet"] = () => Mastering.Loop("ratchet", Ratchet(0.75f), 0.625f, Mastering.TargetDb - 2f);
         r["swipe"] = () => Mastering.Loop("swipe", Swipe(1.6f), 1.5f);
         for (int i = 0; i < 8; i++) { int n = i; r["xylophone" + (n + 1)] = () => Mastering.OneShot("xylophone" + (n + 1), XylophoneBar(ScaleC5[n]), fadeOut: 0.1f); }
-        for (int i = 0; i < 8; i++) { int n = i; r[PianoName(n)] = () => Mastering.OneShot(PianoName(n), PianoKey(ScaleC4[n], n), fadeOut: 0.15f); }
+        for (int i = 0; i < 8; i++) { int n = i; r[PianoName(n)] = () => Mastering.OneShot(PianoName(n), PianoKey(ScaleC4[n], n), fadeIn: PianoFadeIn, fadeOut: 0.15f); }
         r["key"] = () => Mastering.OneShot("key", Key());
         r["bell"] = () => Mastering.OneShot("bell", Bell(), fadeOut: 0.3f);
         r["horn"] = () => Mastering.OneShot("horn", Horn(), fadeIn: 0.008f, fadeOut: 0.05f);

@@ -6,18 +6,20 @@ namespace Toybox.Desktop;
 /// <summary>
 /// Plays the mixer through one raylib audio stream (44.1 kHz, mono, float). The mixer's samples wait in a ring
 /// and are handed to the stream on the main thread whenever it has used up a chunk, so no callback ever runs
-/// managed code on the audio thread.
+/// managed code on the audio thread. The cushion of waiting samples is kept as small as the frame rate allows:
+/// it starts at two short chunks and grows by one each time the stream ran dry (an underrun), so a fast machine
+/// plays with about 25–40 ms between the mixer and the speaker and a slow one trades latency for no gaps.
 /// </summary>
 sealed class AudioOutput : IDisposable
 {
-    /// <summary>Samples per stream chunk (the stream holds two).</summary>
-    public const int Chunk = 1024;
-    const int StartLevel = 3 * Chunk;   // cushion before playing starts
-    const int MaxLevel = 8 * Chunk;     // more than this and the oldest audio gives way, so latency stays low
+    /// <summary>Samples per stream chunk (the stream holds two): 11.6 ms.</summary>
+    public const int Chunk = 512;
+    const int MinCushion = 2 * Chunk, MaxCushion = 12 * Chunk;
+    int _cushion = MinCushion;      // samples that wait before the stream starts, and to which a backlog is cut
 
     readonly Mixer _mixer;
     readonly AudioStream _stream;
-    readonly SampleRing _ring = new(MaxLevel + AudioClip.SampleRate / 5);
+    readonly SampleRing _ring = new(MaxCushion + 4 * Chunk + AudioClip.SampleRate / 5);
     readonly float[] _chunk = new float[Chunk];
     bool _playing;
     bool _paused;
@@ -51,10 +53,17 @@ sealed class AudioOutput : IDisposable
         return new AudioOutput(mixer, stream);
     }
 
+    /// <summary>Times the stream ran dry and played a gap of silence.</summary>
+    public int Underruns { get; private set; }
+
+    /// <summary>Estimated time from the mixer to the speaker now: the waiting samples and the stream's two chunks.</summary>
+    public float LatencySeconds => (_ring.Count + 2 * Chunk) / (float)AudioClip.SampleRate;
+
     void Collect(ReadOnlySpan<float> samples)
     {
         _ring.Write(samples);
-        if (_ring.Count > MaxLevel) _ring.Drop(_ring.Count - StartLevel);
+        // A backlog (after a long frame) is cut back, so the delay never builds up.
+        if (_ring.Count > _cushion + 4 * Chunk) _ring.Drop(_ring.Count - _cushion);
     }
 
     /// <summary>Hands waiting samples to the stream; call once a frame after the host's step.</summary>
@@ -63,7 +72,7 @@ sealed class AudioOutput : IDisposable
         if (_paused) return;
         if (!_playing)
         {
-            if (_ring.Count < StartLevel) return;
+            if (_ring.Count < _cushion) return;
             Feed();
             Raylib.PlayAudioStream(_stream);
             _playing = true;
@@ -77,7 +86,12 @@ sealed class AudioOutput : IDisposable
         while (Raylib.IsAudioStreamProcessed(_stream))
         {
             int n = _ring.Read(_chunk);
-            if (n < Chunk) Array.Clear(_chunk, n, Chunk - n);
+            if (n < Chunk)
+            {
+                Array.Clear(_chunk, n, Chunk - n);
+                Underruns++;
+                _cushion = Math.Min(MaxCushion, _cushion + Chunk);
+            }
             fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, Chunk);
         }
     }

@@ -2,29 +2,52 @@ using Toybox.Engine;
 
 namespace Toybox.Desktop;
 
-/// <summary>Writes mono samples to a 16-bit PCM WAV file at the mixer's rate; the header is completed on dispose.</summary>
+/// <summary>
+/// Writes mono samples to a 16-bit PCM WAV file at the mixer's rate; the header is completed on dispose. When a
+/// write fails (a full disk), it logs one line, stops recording and still completes the header for the samples
+/// written before; the game plays on.
+/// </summary>
 sealed class WavRecorder : IDisposable
 {
     const int HeaderBytes = 44;
-    readonly FileStream _file;
+    readonly Stream _file;
+    readonly string _name;
+    readonly Log _log;
     readonly byte[] _buffer = new byte[AudioClip.SampleRate / 5 * 2];
     long _samples;
+    bool _failed;
 
-    public WavRecorder(string path)
+    /// <summary>Creates (or replaces) the file; throws when it cannot be opened.</summary>
+    public WavRecorder(string path, Log log)
+        : this(Open(path), path, log) { }
+
+    /// <summary>Records into a stream (tests hand in one that fails).</summary>
+    public WavRecorder(Stream file, string name, Log log)
+    {
+        _file = file;
+        _name = name;
+        _log = log;
+        Try(WriteHeader);
+    }
+
+    static FileStream Open(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        _file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-        WriteHeader();
+        // Unbuffered: a failed write is seen at once and the samples counted are the ones on the disk.
+        return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     /// <summary>Samples written so far.</summary>
     public long Samples => _samples;
 
+    /// <summary>True once a write has failed and recording stopped.</summary>
+    public bool Stopped => _failed;
+
     /// <summary>Appends samples in [-1, 1]; louder ones are clipped.</summary>
     public void Write(ReadOnlySpan<float> samples)
     {
-        while (samples.Length > 0)
+        while (samples.Length > 0 && !_failed)
         {
             int n = Math.Min(samples.Length, _buffer.Length / 2);
             for (int i = 0; i < n; i++)
@@ -33,7 +56,13 @@ sealed class WavRecorder : IDisposable
                 _buffer[2 * i] = (byte)s;
                 _buffer[2 * i + 1] = (byte)(s >> 8);
             }
-            _file.Write(_buffer, 0, 2 * n);
+            long at = _samples * 2 + HeaderBytes;
+            if (!Try(() => _file.Write(_buffer, 0, 2 * n)))
+            {
+                // Whatever part of the chunk reached the disk is cut off, so the header tells the truth.
+                Try(() => { _file.SetLength(at); _file.Position = at; });
+                return;
+            }
             _samples += n;
             samples = samples[n..];
         }
@@ -41,8 +70,20 @@ sealed class WavRecorder : IDisposable
 
     public void Dispose()
     {
-        WriteHeader();
-        _file.Dispose();
+        Try(WriteHeader);
+        Try(_file.Dispose);
+    }
+
+    // Runs a write; the first failure is logged and stops the recording.
+    bool Try(Action write)
+    {
+        try { write(); return true; }
+        catch (Exception e) when (e is IOException or NotSupportedException)
+        {
+            if (!_failed) _log.Write($"Recording to {_name} stopped after {_samples / (double)AudioClip.SampleRate:0.00} s: {e.Message}");
+            _failed = true;
+            return false;
+        }
     }
 
     void WriteHeader()

@@ -23,6 +23,8 @@ static class CommandLineParser
           --settings DIR           folder of the settings store
           --ads fill|nofill|fail   how the simulated ad network answers (may add ,key=value settings)
           --measure SECONDS        run that long with vsync off and print frame timings and memory
+          --export-icon FILE.png   write the application icon (256 x 256) and exit
+          --version                print the version and exit
           -h, --help               print this text
         """;
 
@@ -47,19 +49,21 @@ static class CommandLineParser
             {
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--list-scenes": o = o with { ListScenes = true }; break;
-                case "--screenshot": o = o with { Screenshot = Value() }; break;
+                case "--screenshot": o = o with { Screenshot = FilePath(a, Value(), ref error) }; break;
                 case "--after": o = o with { After = Seconds(a, Value(), ref error) }; afterGiven = true; break;
-                case "--script": o = o with { Script = Value() }; break;
+                case "--script": o = o with { Script = FilePath(a, Value(), ref error) }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--seconds": o = o with { Seconds = Seconds(a, Value(), ref error) }; break;
-                case "--record-audio": o = o with { RecordAudio = Value() }; break;
+                case "--record-audio": o = o with { RecordAudio = FilePath(a, Value(), ref error) }; break;
                 case "--seed": o = o with { Seed = Integer(a, Value(), ref error) }; break;
-                case "--settings": o = o with { SettingsFolder = Value() }; break;
+                case "--settings": o = o with { SettingsFolder = FilePath(a, Value(), ref error) }; break;
                 case "--ads": o = o with { Ads = AdMode(Value(), ref error) }; break;
                 case "--fixture": o = o with { Fixture = Value() }; break;
                 case "--measure": o = o with { Measure = Seconds(a, Value(), ref error) }; break;
+                case "--version": o = o with { Version = true }; break;
+                case "--export-icon": o = o with { ExportIcon = Value() }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
-                default: error = a.StartsWith('-') ? $"unknown option {a}" : $"unexpected argument \"{a}\""; break;
+                default: error = a.StartsWith('-') ? $"unknown option {Excerpt(a)}" : $"unexpected argument \"{Excerpt(a)}\""; break;
             }
             if (error is not null) return new ParseResult(null, error);
         }
@@ -73,15 +77,30 @@ static class CommandLineParser
         if (o.Headless && o.Measure is not null) return new ParseResult(null, "--measure needs a window; drop --headless");
         if (afterGiven && o.Screenshot is null) return new ParseResult(null, "--after goes with --screenshot FILE");
         if (o.Screenshot is { } shot && !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--screenshot needs a .png file name");
+        if (o.ExportIcon is { } icon && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return new ParseResult(null, "--export-icon needs a .png file name");
         if (o.Scene is not null && o.Fixture is not null) return new ParseResult(null, "--scene and --fixture cannot be combined");
         return new ParseResult(o, null);
+    }
+
+    /// <summary>Longest stretch of a value quoted back in an error; longer ones are cut with an ellipsis.</summary>
+    public const int QuoteLength = 40;
+
+    /// <summary>A value as an error quotes it: at most <see cref="QuoteLength"/> characters.</summary>
+    public static string Excerpt(string text) => text.Length <= QuoteLength ? text : text[..QuoteLength] + "…";
+
+    static string? FilePath(string option, string text, ref string? error)
+    {
+        if (error is not null) return null;
+        if (string.IsNullOrWhiteSpace(text)) { error = $"{option} needs a path, not \"{Excerpt(text)}\""; return null; }
+        if (text.Contains('\0')) { error = $"{option}: a path cannot hold a NUL character"; return null; }
+        return text;
     }
 
     static float Seconds(string option, string text, ref string? error)
     {
         if (error is not null) return 0;
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0) return v;
-        error = $"{option} needs a number of seconds, not \"{text}\"";
+        error = $"{option} needs a number of seconds, not \"{Excerpt(text)}\"";
         return 0;
     }
 
@@ -89,7 +108,7 @@ static class CommandLineParser
     {
         if (error is not null) return 0;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
-        error = $"{option} needs a whole number, not \"{text}\"";
+        error = $"{option} needs a whole number, not \"{Excerpt(text)}\"";
         return 0;
     }
 
@@ -97,7 +116,8 @@ static class CommandLineParser
     {
         if (error is not null) return null;
         // The mode may carry the network's own settings after it: "nofill", "fill,load=2,cap=60".
-        if (!AdModes.Contains(text.Split(',')[0])) { error = $"--ads needs one of {string.Join(", ", AdModes)}, not \"{text}\""; return null; }
+        // Case does not matter, as for the network's own parser.
+        if (!AdModes.Contains(text.Split(',')[0].Trim().ToLowerInvariant())) { error = $"--ads needs one of {string.Join(", ", AdModes)}, not \"{Excerpt(text)}\""; return null; }
         if (AdNetworkConfig.TryParse(text, out _, out var why)) return text;
         error = $"--ads: {why}";
         return null;

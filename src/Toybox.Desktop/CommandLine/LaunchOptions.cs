@@ -29,6 +29,10 @@ sealed record LaunchOptions
     public string? Fixture { get; init; }
     /// <summary>Seconds of a measuring run: frame timings and memory are printed at the end (vsync off).</summary>
     public float? Measure { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Write the application icon to this PNG and exit.</summary>
+    public string? ExportIcon { get; init; }
     /// <summary>Print the usage and exit.</summary>
     public bool Help { get; init; }
 }

@@ -15,6 +15,16 @@ sealed class InputScript
     public const double TapHold = 0.1;
     /// <summary>Spacing of the moves a drag is made of.</summary>
     public const double DragStep = 1.0 / 60.0;
+    /// <summary>Latest game time a line may reach: a day.</summary>
+    public const double MaxTime = 24 * 3600;
+    /// <summary>Longest drag: a minute (3,600 moves).</summary>
+    public const double MaxDrag = 60;
+    /// <summary>Most events a script may expand into.</summary>
+    public const int MaxEvents = 1_000_000;
+    /// <summary>Largest script file: 1 MiB (hand-written scripts are a few kilobytes).</summary>
+    public const int MaxBytes = 1 << 20;
+    /// <summary>Longest stretch of a word quoted back in an error.</summary>
+    public const int QuoteLength = 24;
 
     InputScript(List<ScriptEvent> events) => Events = events;
 
@@ -25,12 +35,24 @@ sealed class InputScript
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = ReadBounded(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new ScriptException(path, 0, $"cannot be read: {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    // Reads at most MaxBytes, so that a device (/dev/zero) or a huge file is refused instead of filling memory.
+    static string ReadBounded(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException("it is a folder");
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+        var bytes = new byte[MaxBytes + 1];
+        int n = 0, got;
+        while (n < bytes.Length && (got = file.Read(bytes, n, bytes.Length - n)) > 0) n += got;
+        if (n > MaxBytes) throw new IOException($"it is larger than {MaxBytes / 1024} KiB, more than any script needs");
+        return System.Text.Encoding.UTF8.GetString(bytes, 0, n);
     }
 
     /// <summary>Reads a script's text; <paramref name="source"/> names it in errors.</summary>
@@ -55,11 +77,14 @@ sealed class InputScript
             else if (word is "wait")
             {
                 cursor += reader.Time();
+                if (cursor > MaxTime) throw reader.Error($"the script runs past {Fmt(MaxTime)} s (a day of game time)");
                 if (reader.AtEnd) continue;
                 word = reader.Word();
             }
             cursor = Command(word, reader, cursor, events);
             reader.ExpectEnd();
+            if (cursor > MaxTime) throw reader.Error($"the script runs past {Fmt(MaxTime)} s (a day of game time)");
+            if (events.Count > MaxEvents) throw reader.Error($"the script makes more than {MaxEvents:N0} events");
         }
         // Stable: events at one time keep the order they were written in.
         var ordered = events.Select((e, i) => (e, i)).OrderBy(p => p.e.Time).ThenBy(p => p.i).Select(p => p.e).ToList();
@@ -101,8 +126,11 @@ sealed class InputScript
             case "quit":
                 into.Add(new ScriptEvent(t, ScriptAction.Quit, null, default, line));
                 return t;
+            case "focus":
+                into.Add(new ScriptEvent(t, Focus(r), null, default, line));
+                return t;
             default:
-                throw r.Error($"unknown command \"{word}\" (commands: at, wait, press, move, release, tap, drag, key, hold, letgo, quit)");
+                throw r.Error($"unknown command \"{Excerpt(word)}\" (commands: at, wait, press, move, release, tap, drag, key, hold, letgo, focus, quit)");
         }
     }
 
@@ -110,8 +138,20 @@ sealed class InputScript
     {
         var name = r.Word();
         if (!char.IsLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var key))
-            throw r.Error($"unknown key \"{name}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+            throw r.Error($"unknown key \"{Excerpt(name)}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
         return key;
+    }
+
+    // "focus out", "focus out minimised" (the window minimised), "focus in".
+    static ScriptAction Focus(LineReader r)
+    {
+        var way = r.AtEnd ? "" : r.Word();
+        if (way == "in") return ScriptAction.FocusIn;
+        if (way != "out") throw r.Error($"focus needs \"in\" or \"out\", not \"{way}\"");
+        if (r.AtEnd) return ScriptAction.FocusOut;
+        var how = r.Word();
+        if (how is "minimised" or "minimized") return ScriptAction.FocusOutMinimised;
+        throw r.Error($"focus out takes only \"minimised\" after it, not \"{how}\"");
     }
 
     static double Drag(LineReader r, double t, List<ScriptEvent> into)
@@ -119,6 +159,7 @@ sealed class InputScript
         var from = r.Point();
         var to = r.Point();
         double duration = r.Time();
+        if (duration > MaxDrag) throw r.Error($"a drag lasts at most {Fmt(MaxDrag)} s, not {Fmt(duration)}");
         int line = r.Number;
         into.Add(new ScriptEvent(t, ScriptAction.Press, from, default, line));
         int steps = Math.Max(1, (int)Math.Ceiling(duration / DragStep));
@@ -135,6 +176,9 @@ sealed class InputScript
     static ScriptCoordinate Lerp(ScriptCoordinate a, ScriptCoordinate b, float f) => new(a.Value + (b.Value - a.Value) * f, a.Pixels);
 
     static string Fmt(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    /// <summary>A word as an error quotes it: at most <see cref="QuoteLength"/> characters.</summary>
+    static string Excerpt(string word) => word.Length <= QuoteLength ? word : word[..QuoteLength] + "…";
 
     /// <summary>Reads the words of one line, with errors that name the line.</summary>
     sealed class LineReader
@@ -165,8 +209,8 @@ sealed class InputScript
         {
             var w = Word();
             var text = w.EndsWith('s') ? w[..^1] : w;
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0) return v;
-            throw Error($"\"{w}\" is not a time in seconds");
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= 0 && v <= MaxTime) return v;
+            throw Error(v > MaxTime && double.IsFinite(v) ? $"{Excerpt(w)} s is past {Fmt(MaxTime)} s (a day of game time)" : $"\"{Excerpt(w)}\" is not a time in seconds");
         }
 
         public ScriptPoint Point()
@@ -181,15 +225,15 @@ sealed class InputScript
             bool pixels = w.EndsWith("px", StringComparison.Ordinal);
             var text = pixels ? w[..^2] : w;
             if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
-                throw Error($"\"{w}\" is not a coordinate");
+                throw Error($"\"{Excerpt(w)}\" is not a coordinate");
             if (!pixels && v is < 0f or > 1f)
-                throw Error($"{axis} = {w} lies outside the view: fractions run 0 to 1 (write {w}px for pixels)");
+                throw Error($"{axis} = {Excerpt(w)} lies outside the view: fractions run 0 to 1 (write {Excerpt(w)}px for pixels)");
             return new ScriptCoordinate(v, pixels);
         }
 
         public void ExpectEnd()
         {
-            if (!AtEnd) throw Error($"unexpected \"{_words[_next]}\" at the end of the line");
+            if (!AtEnd) throw Error($"unexpected \"{Excerpt(_words[_next])}\" at the end of the line");
         }
 
         public ScriptException Error(string message) => new(_source, Number, message);

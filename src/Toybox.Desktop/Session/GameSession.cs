@@ -20,6 +20,7 @@ sealed class GameSession : IDisposable
     {
         Host = host;
         Driver = new HeadlessDriver(host);
+        Focus = new FocusReturns(host, FocusReturns.AwaySecondsFrom(host.Settings));
         _recorder = recorder;
         if (recorder is not null) host.Audio.SamplesMixed += recorder.Write;
         host.Audio.Muted = host.Settings.GetInt(MutedKey) != 0;
@@ -29,6 +30,9 @@ sealed class GameSession : IDisposable
 
     /// <summary>Scripted input goes through the same calls that tests use.</summary>
     public HeadlessDriver Driver { get; }
+
+    /// <summary>The rule that turns the window's (or the script's) focus changes into what the game hears.</summary>
+    public FocusReturns Focus { get; }
 
     /// <summary>True once the game asked to close (a back press in the menu, a script's quit).</summary>
     public bool QuitRequested { get; private set; }
@@ -62,6 +66,7 @@ sealed class GameSession : IDisposable
         }
         var log = new Log();
         log.LineWritten += output.WriteLine;
+        log.Write(AppVersion.Line);
         var folder = o.SettingsFolder ?? FileSettingsStore.DefaultFolder();
         var settings = new FileSettingsStore(Path.Combine(folder, "settings.json"), log);
         var ads = o.Ads is { } adText ? AdNetworkConfig.Parse(adText) : null;
@@ -77,14 +82,14 @@ sealed class GameSession : IDisposable
         WavRecorder? recorder = null;
         if (o.RecordAudio is not null)
         {
-            try { recorder = new WavRecorder(o.RecordAudio); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            try { recorder = new WavRecorder(o.RecordAudio, log); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 return (null, $"cannot write {o.RecordAudio}: {e.Message}");
             }
         }
         var session = new GameSession(host, recorder) { StartScene = start };
-        if (script is not null) session._script = new ScriptPlayer(script, session.Driver, session.PressKey, session.Quit);
+        if (script is not null) session._script = new ScriptPlayer(script, session.Driver, session.PressKey, session.Quit, session.Focus);
         return (session, null);
     }
 

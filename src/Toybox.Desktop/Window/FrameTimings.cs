@@ -7,11 +7,11 @@ namespace Toybox.Desktop;
 /// <summary>
 /// What a measuring run reports: time from process start to the first drawn frame, per-frame time of the host's
 /// step, of the renderer (CPU of the main thread, and wall time without the wait for the screen) and of the whole
-/// frame, managed allocations per frame, and peak memory.
+/// frame, managed allocations per frame, peak memory, and the audio's delay from mixer to speaker with its underruns.
 /// </summary>
 sealed class FrameTimings
 {
-    readonly List<double> _step = new(), _render = new(), _renderThread = new(), _frame = new();
+    readonly List<double> _step = new(), _render = new(), _renderThread = new(), _frame = new(), _audioLatency = new();
     readonly Stopwatch _wall = Stopwatch.StartNew();
     long _allocStart;
     double? _firstFrame;
@@ -25,6 +25,9 @@ sealed class FrameTimings
         _wall.Restart();
     }
 
+    /// <summary>The audio's delay now, in seconds; called once a frame while a device plays.</summary>
+    public void AddAudioLatency(float seconds) => _audioLatency.Add(seconds * 1000.0);
+
     public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame)
     {
         _step.Add(step.TotalMilliseconds);
@@ -35,7 +38,7 @@ sealed class FrameTimings
 
     public double Elapsed => _wall.Elapsed.TotalSeconds;
 
-    public void Report(Log log, string scene, FrameRenderer renderer)
+    public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
         long allocated = GC.GetTotalAllocatedBytes() - _allocStart;
         int frames = Math.Max(1, _frame.Count);
@@ -46,6 +49,7 @@ sealed class FrameTimings
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
         log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); supersampled {(renderer.Supersample ? "yes" : "no")}"));
+        log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
         log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames / 1024:0.0} KiB per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
 

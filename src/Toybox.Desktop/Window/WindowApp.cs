@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Toybox.Content;
 using Toybox.Engine;
 using RlColor = Raylib_cs.Color;
 
@@ -26,6 +27,7 @@ sealed class WindowApp
     bool _screenshotWanted;
     bool _seenFocus;
     bool _focused = true;
+    readonly Stopwatch _focusClock = Stopwatch.StartNew();
     bool _firstFrame = true;
     bool _toldSmoothing;
     int _exitCode;
@@ -77,6 +79,7 @@ sealed class WindowApp
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set(Sprites.AppIcon.Texture);
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         if (placement is { X: { } x, Y: { } y } && OnAMonitor(x, y)) Raylib.SetWindowPosition(x, y);
 
@@ -103,7 +106,7 @@ sealed class WindowApp
         var last = clock.Elapsed;
         while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
         {
-            if (Raylib.IsWindowMinimized()) { Idle(); last = clock.Elapsed; continue; }
+            if (Raylib.IsWindowMinimized()) { Minimised(); Idle(); last = clock.Elapsed; continue; }
             _audio?.Resume();
             var now = clock.Elapsed;
             float dt = (float)(now - last).TotalSeconds;   // the host clamps long frames
@@ -165,14 +168,24 @@ sealed class WindowApp
         else if (key == Key.F12) _screenshotWanted = true;
     }
 
+    // The window's own focus goes through the session's rule (a script's focus lines replace it).
     void ReadFocus()
     {
+        if (_session.Scripted) return;
         bool focused = Raylib.IsWindowFocused();
         // Some systems (a bare X server) never give focus: the game then counts as focused all along.
         if (!_seenFocus) { if (!focused) return; _seenFocus = true; }
         if (focused == _focused) return;
         _focused = focused;
-        Host.SetFocus(focused);
+        if (focused) _session.Focus.Gained(_focusClock.Elapsed.TotalSeconds);
+        else _session.Focus.Lost(_focusClock.Elapsed.TotalSeconds);
+    }
+
+    void Minimised()
+    {
+        if (_session.Scripted) return;
+        _focused = false;
+        _session.Focus.Lost(_focusClock.Elapsed.TotalSeconds, minimised: true);
     }
 
     void ToggleFullscreen()
@@ -201,13 +214,14 @@ sealed class WindowApp
         if (_timings is null) return;
         if (_firstFrame) { _firstFrame = false; _timings.FirstFrameDrawn(); return; }
         _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
+        if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 
     bool Finished()
     {
         if (_timings is not null && _options.Measure is { } m && _timings.Elapsed >= m)
         {
-            _timings.Report(Host.Log, Host.ActiveScene.Name, _renderer);
+            _timings.Report(Host.Log, Host.ActiveScene.Name, _renderer, _audio?.Underruns ?? 0);
             return true;
         }
         return _options.Seconds is { } s && Host.Time.TimePrecise + 1e-6 >= s;

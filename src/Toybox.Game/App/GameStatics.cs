@@ -18,5 +18,6 @@ public static class GameStatics
         PopitPressManager3.Instance = null;
         Activity2Manager.Instance = null;
         Activity3Manager.Instance = null;
+        SoundManagerXylophone.instance = null;
     }
 }

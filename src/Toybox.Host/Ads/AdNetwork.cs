@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Toybox.Engine;
 
 /// <summary>
@@ -6,8 +8,10 @@ namespace Toybox.Engine;
 /// frame clock: initialisation and loads finish after the latencies of its <see cref="Config"/>, and every
 /// event is raised from the frame loop (after the behaviours' steps), never inside the call that caused it.
 /// Once initialised it loads the first interstitial and rewarded video by itself. A full-screen ad covers the
-/// screen and holds the pointer until the player closes it with its own close button; at most one interstitial
-/// starts per <see cref="AdNetworkConfig.InterstitialCapSeconds"/>, and while capped none reports loaded.
+/// screen and holds the pointer until the player closes it with its own close button. Full-screen ads the player
+/// did not ask for (app-open ads and interstitials) share one frequency cap: at most one of them starts per
+/// <see cref="AdNetworkConfig.FullScreenCapSeconds"/>; meanwhile neither reports loaded, and a show asked of a
+/// cached one is held back (logged, no event, the ad stays cached). Rewarded videos are never capped.
 /// Ads are drawn as UI canvases of the keep-alive scene, so any UI renderer shows them.
 /// </summary>
 public sealed class AdNetwork : IFrameHook
@@ -33,7 +37,7 @@ public sealed class AdNetwork : IFrameHook
     InitState _state;
     long _seq;
     int _creative;
-    double _lastInterstitialStart = double.NegativeInfinity;
+    double _lastUnaskedStart = double.NegativeInfinity;
     FullScreenScreen? _screen;
     bool _closeArmed;
 
@@ -185,12 +189,25 @@ public sealed class AdNetwork : IFrameHook
     /// <summary>The close button of the showing full-screen ad in screen pixels, while it can be pressed; else null.</summary>
     public Rect? CloseButtonScreenRect => _screen is { CanClose: true } s ? s.CloseScreenRect() : null;
 
-    internal bool IsCapped(FullScreenAd ad) =>
-        ad.Format == AdFormat.Interstitial && Host.Time.TimePrecise - _lastInterstitialStart < _config.InterstitialCapSeconds;
+    /// <summary>Seconds until the frequency cap lets the next unasked full-screen ad start (0: it may start now).</summary>
+    public double CapSecondsLeft => Math.Max(0, _lastUnaskedStart + _config.FullScreenCapSeconds - Host.Time.TimePrecise);
+
+    /// <summary>App-open ads and interstitials come unasked and count against the cap; a rewarded video is asked for.</summary>
+    static bool Unasked(AdFormat format) => format != AdFormat.Rewarded;
+
+    internal bool IsCapped(FullScreenAd ad) => Unasked(ad.Format) && CapSecondsLeft > 1e-9;
 
     internal void Show(FullScreenAd ad)
     {
         Trace(ad.Format + ".Show");
+        if (ad.IsCached && IsCapped(ad))
+        {
+            // Held back rather than failed (also while another ad is up): a failure would send the app-open
+            // controller straight into new requests that end in an ad popping up the moment the cap runs out.
+            Host.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"{LogTag}{ad.AdUnitId} ad held back by the frequency cap ({CapSecondsLeft:0.0} s left of {_config.FullScreenCapSeconds:0.#} s)"));
+            return;
+        }
         AdError? error = _screen is not null ? AdError.AlreadyShowing
             : !ad.IsLoaded ? AdError.NotReady
             : _config.FailShow ? AdError.DisplayFailed
@@ -203,7 +220,8 @@ public sealed class AdNetwork : IFrameHook
         }
         ad.Consume();
         _shows[(int)ad.Format]++;
-        if (ad.Format == AdFormat.Interstitial) _lastInterstitialStart = Host.Time.TimePrecise;
+        if (Unasked(ad.Format)) _lastUnaskedStart = Host.Time.TimePrecise;
+        Host.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{LogTag}{ad.AdUnitId} ad on screen at {Host.Time.TimePrecise:0.00} s"));
         _screen = new FullScreenScreen(this, ad, NextCreative());
         Schedule(0f, ad.RaiseOpened);
     }

@@ -14,7 +14,7 @@ public enum AdFill
 }
 
 /// <summary>
-/// How the simulated ad network behaves: fill, latencies, failures, the interstitial frequency cap and the
+/// How the simulated ad network behaves: fill, latencies, failures, the frequency cap of unasked full-screen ads and the
 /// lengths of its full-screen ads. Written as text for the command line and the settings:
 /// a mode (<c>fill</c>, <c>nofill</c>, <c>fail</c>) and/or <c>key=value</c> pairs separated by commas, for example
 /// <c>nofill</c> or <c>fill,load=2,cap=60,show=fail</c>.
@@ -22,11 +22,12 @@ public enum AdFill
 /// <item><term>init</term><description>seconds until initialisation completes</description></item>
 /// <item><term>load</term><description>seconds until a load completes</description></item>
 /// <item><term>fill</term><description>share of loads that fill in fill mode, 0 to 1</description></item>
-/// <item><term>cap</term><description>least seconds between two interstitials</description></item>
+/// <item><term>cap</term><description>least seconds between two unasked full-screen ads (app-open or interstitial); 0 lifts the cap</description></item>
 /// <item><term>close</term><description>seconds before an interstitial can be closed</description></item>
 /// <item><term>reward</term><description>length of a rewarded video in seconds</description></item>
 /// <item><term>appopen</term><description>seconds before an app-open ad can be closed</description></item>
 /// <item><term>show</term><description><c>fail</c> makes every show fail, <c>ok</c> lets them succeed</description></item>
+/// <item><term>retry</term><description><c>on</c> (the default): a failed full-screen load is tried again after 2, 4, 8 … 64 s; <c>off</c>: never</description></item>
 /// <item><term>age</term><description>the user's age the network reports</description></item>
 /// <item><term>seed</term><description>seed of the fill rolls</description></item>
 /// </list>
@@ -46,8 +47,13 @@ public sealed record AdNetworkConfig
     public float FillRate { get; init; } = 1f;
     /// <summary>When true every show fails with a display error.</summary>
     public bool FailShow { get; init; }
-    /// <summary>Least seconds between the starts of two interstitials; while capped, none reports loaded.</summary>
-    public float InterstitialCapSeconds { get; init; } = 45f;
+    /// <summary>When true (the default) the network tries a failed full-screen load again by itself, waiting longer each time.</summary>
+    public bool RetryLoads { get; init; } = true;
+    /// <summary>
+    /// Least seconds between the starts of two full-screen ads the player did not ask for (an app-open ad or an
+    /// interstitial, whichever came first); while capped, neither reports loaded. Rewarded videos are never capped.
+    /// </summary>
+    public float FullScreenCapSeconds { get; init; } = 45f;
     /// <summary>Seconds before an interstitial's close button appears.</summary>
     public float InterstitialCloseSeconds { get; init; } = 3f;
     /// <summary>Length of a rewarded video: the reward is earned and the close button appears after it.</summary>
@@ -84,12 +90,13 @@ public sealed record AdNetworkConfig
             {
                 "init" => Seconds(value, s => c with { InitSeconds = s }),
                 "load" => Seconds(value, s => c with { LoadSeconds = s }),
-                "cap" => Seconds(value, s => c with { InterstitialCapSeconds = s }),
+                "cap" => Seconds(value, s => c with { FullScreenCapSeconds = s }),
                 "close" => Seconds(value, s => c with { InterstitialCloseSeconds = s }),
                 "reward" => Seconds(value, s => c with { RewardedSeconds = s }),
                 "appopen" => Seconds(value, s => c with { AppOpenCloseSeconds = s }),
                 "fill" => Seconds(value, s => s <= 1f ? c with { FillRate = s } : null),
                 "show" => value switch { "fail" => c with { FailShow = true }, "ok" => c with { FailShow = false }, _ => null },
+                "retry" => value switch { "on" => c with { RetryLoads = true }, "off" => c with { RetryLoads = false }, _ => null },
                 "age" => int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var age) ? c with { UserAge = age } : null,
                 "seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed) ? c with { Seed = seed } : null,
                 _ => null,

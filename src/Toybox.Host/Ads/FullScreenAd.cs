@@ -26,8 +26,11 @@ public class FullScreenAd
     /// <summary>The ad unit's identifier.</summary>
     public string AdUnitId { get; }
 
-    /// <summary>True when an ad is cached and may be shown now (an interstitial under the frequency cap reports false).</summary>
+    /// <summary>True when an ad is cached and may be shown now (an app-open ad or interstitial under the frequency cap reports false).</summary>
     public bool IsLoaded => _cached && !Network.IsCapped(this);
+
+    /// <summary>True when an ad is cached, whether or not the frequency cap lets it show now.</summary>
+    public bool IsCached => _cached;
 
     /// <summary>True while a load is under way.</summary>
     public bool IsLoading { get; private set; }
@@ -53,13 +56,41 @@ public class FullScreenAd
     public void Load()
     {
         Network.Trace(Format + ".Load");
+        StartLoad();
+    }
+
+    void StartLoad()
+    {
         if (IsLoading) return;
         IsLoading = true;
         Network.BeginLoad(() => !IsLoading, error =>
         {
             IsLoading = false;
-            if (error is null || _cached) { _cached = true; RaiseLoaded(); }
-            else RaiseLoadFailed(error);
+            if (error is null || _cached) { _cached = true; _failures = 0; RaiseLoaded(); }
+            else { RaiseLoadFailed(error); RetryLater(error); }
+        });
+    }
+
+    /// <summary>Seconds before the first retry of a failed load; each further failure doubles it.</summary>
+    public const float FirstRetrySeconds = 2f;
+    /// <summary>Longest wait between retries.</summary>
+    public const float LongestRetrySeconds = 64f;
+
+    int _failures;
+    bool _retryPending;
+
+    // As a mediation layer does, the network asks again by itself after a failed load: 2, 4, 8 … 64 s later.
+    void RetryLater(AdError error)
+    {
+        _failures++;
+        if (_retryPending || !Network.Config.RetryLoads) return;
+        _retryPending = true;
+        float wait = MathF.Min(LongestRetrySeconds, FirstRetrySeconds * MathF.Pow(2f, Math.Min(_failures, 7) - 1));
+        Network.Host.Log.Write($"{AdNetwork.LogTag}{AdUnitId} load failed ({error.Message}); the network tries again in {wait:0} s");
+        Network.Schedule(wait, () =>
+        {
+            _retryPending = false;
+            if (!_cached) StartLoad();
         });
     }
 

@@ -38,8 +38,8 @@ public delegate void SamplesHandler(ReadOnlySpan<float> samples);
 
 /// <summary>
 /// The software mixer. It advances with the frame clock, so which voices play is the same in every run; each
-/// frame it renders exactly the frame's share of samples, sums the voices under a master volume and a soft
-/// limiter, and hands them to its listeners. Nothing jumps: a voice that is cut (played again, stopped, stolen
+/// frame it renders exactly the frame's share of samples, sums the voices under a master volume and a peak
+/// limiter that holds the output at or below -1 dBFS (<see cref="PeakLimiter"/>), and hands them to its listeners. Nothing jumps: a voice that is cut (played again, stopped, stolen
 /// by the voice cap, its object destroyed) fades out over <see cref="FadeSamples"/>, and volume, mute, pause and
 /// master changes ramp over as long, so no cut or change clicks.
 /// </summary>
@@ -50,6 +50,7 @@ public sealed class Mixer
     double _sampleCarry;
     long _clock;
     float _masterLevel = -1f;
+    readonly PeakLimiter _limiter = new();
 
     /// <summary>Length of the fades that end a cut voice and smooth gain changes: 5 ms.</summary>
     public const int FadeSamples = AudioClip.SampleRate / 200;
@@ -132,8 +133,9 @@ public sealed class Mixer
         for (int i = 0; i < out_.Length; i++)
         {
             _masterLevel = Slew(_masterLevel, master);
-            out_[i] = SoftLimit(out_[i] * _masterLevel);
+            out_[i] *= _masterLevel;
         }
+        _limiter.Process(out_);
         _clock += out_.Length;
         SamplesMixed?.Invoke(out_);
     }
@@ -196,15 +198,5 @@ public sealed class Mixer
 
     static float Slew(float level, float target) =>
         level < target ? MathF.Min(target, level + SlewPerSample) : MathF.Max(target, level - SlewPerSample);
-
-    /// <summary>Passes quiet signals unchanged and bends loud ones smoothly below full scale.</summary>
-    public static float SoftLimit(float x)
-    {
-        const float knee = 0.8f;
-        float a = MathF.Abs(x);
-        if (a <= knee) return x;
-        float over = (a - knee) / (1f - knee);
-        float y = knee + (1f - knee) * (over / (1f + over));
-        return MathF.CopySign(MathF.Min(y, 0.999f), x);
-    }
 }
+

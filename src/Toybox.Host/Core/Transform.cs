@@ -28,6 +28,8 @@ public sealed class Transform : Part
 
     /// <summary>
     /// Set by any change of position, rotation or scale of this transform or of a parent; cleared only by code.
+    /// Writing the value a transform already has changes nothing: the flag stays as it was (so a sound that
+    /// follows the flag stops while a dragging finger rests) and nothing downstream, such as the physics, re-syncs.
     /// </summary>
     public bool HasChanged { get; set; }
 
@@ -58,21 +60,28 @@ public sealed class Transform : Part
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (!Valid(value)) return; _localPosition = value; Changed(); }
+        set { if (!Valid(value) || value == _localPosition) return; _localPosition = value; Changed(); }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { if (!Valid(value)) return; _localRotation = Quaternion.Normalize(value); Changed(); }
+        set
+        {
+            if (!Valid(value)) return;
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
+            Changed();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (!Valid(value)) return; _localScale = value; Changed(); }
+        set { if (!Valid(value) || value == _localScale) return; _localScale = value; Changed(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>

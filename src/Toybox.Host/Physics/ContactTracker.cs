@@ -6,10 +6,11 @@ namespace Toybox.Engine;
 /// Turns the physics library's begin and end of contact between two shapes into contact events between scene
 /// objects. Raw events are counted per receiving object and other object; after each step a pair whose count rose
 /// from zero hears a begin, one whose count fell to zero hears an end, a touch that began and ended within the step
-/// hears both, and a flicker (an end and a new begin within the step) hears nothing. Removing a shape ends its
-/// contacts here, since the library raises no end for removed shapes; so does a pair the library let go of
-/// silently (it drops the contact of two bodies that are both not dynamic) once one of them is dynamic again and
-/// the two stand apart.
+/// hears both, and a flicker (an end and a new begin within the step) hears nothing. The events of a step go out in
+/// the objects' creation order (receiver, then other), never in the library's order of raw events, which differs
+/// from run to run. Removing a shape ends its contacts here, since the library raises no end for removed shapes; so
+/// does a pair the library let go of silently (it drops the contact of two bodies that are both not dynamic) once
+/// one of them is dynamic again and the two stand apart.
 /// </summary>
 sealed class ContactTracker(Host host)
 {
@@ -36,6 +37,11 @@ sealed class ContactTracker(Host host)
     readonly List<ObjectPair> _changed = new();
     readonly List<Delivery> _deliveries = new();
     readonly List<ShapePair> _scratch = new();
+
+    static readonly Comparison<ObjectPair> ByCreation = static (x, y) =>
+        x.Receiver.CreationOrder != y.Receiver.CreationOrder
+            ? x.Receiver.CreationOrder.CompareTo(y.Receiver.CreationOrder)
+            : x.Other.CreationOrder.CompareTo(y.Other.CreationOrder);
 
     /// <summary>Number of touching shape pairs.</summary>
     public int TouchingCount => _touching.Count;
@@ -94,11 +100,12 @@ sealed class ContactTracker(Host host)
         if (!c.Listed) { c.Listed = true; _changed.Add(key); }
     }
 
-    /// <summary>Delivers the begins and ends gathered since the last delivery, in the order the pairs first changed.</summary>
+    /// <summary>Delivers the begins and ends gathered since the last delivery, in the objects' creation order.</summary>
     public void Deliver()
     {
         if (_changed.Count == 0) return;
         _deliveries.Clear();
+        CollectionsMarshal.AsSpan(_changed).Sort(ByCreation);
         foreach (var key in _changed)
         {
             ref var c = ref CollectionsMarshal.GetValueRefOrNullRef(_counts, key);

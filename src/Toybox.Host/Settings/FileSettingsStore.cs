@@ -1,15 +1,26 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Toybox.Engine;
 
 /// <summary>
-/// Settings kept in a JSON file. Every change is written atomically (temporary file, then rename). A file
-/// that cannot be read is set aside beside itself with a log line; the game goes on with what it could read.
+/// Settings kept in a JSON file. Every change is written atomically: under a lock file, the store reads what is on
+/// disk, lays its own changed keys over it (so two games on one folder never lose each other's keys), writes a
+/// temporary file of its own and renames it over the file, so readers never see an empty or partial file. A file
+/// that is a link is written through to its target; a read-only file is left alone (logged once, the game keeps its
+/// values in memory). A file that cannot be read whole (damaged, of the wrong shape, far too large, not a plain
+/// file) is set aside beside itself before it is ever overwritten, keeping every entry that can be read, with a log
+/// line that says what was kept.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
+    /// <summary>Largest file read: far more than any real settings file holds.</summary>
+    public const long MaxBytes = 1 << 20;
+
     readonly string _path;
     readonly Log _log;
+    readonly HashSet<string> _changedInts = new(), _changedStrings = new();
+    bool _toldReadOnly;
 
     /// <summary>Opens (or starts) the store at a file path.</summary>
     public FileSettingsStore(string path, Log log)
@@ -37,6 +48,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
     {
         if (Ints.TryGetValue(key, out var old) && old == value) return;
         base.SetInt(key, value);
+        _changedInts.Add(key);
         Save();
     }
 
@@ -45,74 +57,189 @@ public sealed class FileSettingsStore : MemorySettingsStore
     {
         if (Strings.TryGetValue(key, out var old) && old == value) return;
         base.SetString(key, value);
+        _changedStrings.Add(key);
         Save();
     }
 
     /// <inheritdoc/>
     public override void Save()
     {
+        if (_changedInts.Count == 0 && _changedStrings.Count == 0) return;
+        string target = _path;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var tmp = _path + ".tmp";
-            var doc = new Dictionary<string, object>();
-            foreach (var (k, v) in Ints) doc["i:" + k] = v;
-            foreach (var (k, v) in Strings) doc["s:" + k] = v;
-            File.WriteAllText(tmp, JsonSerializer.Serialize(doc));
-            File.Move(tmp, _path, overwrite: true);
+            target = Target();
+            if (IsReadOnly(target)) { TellReadOnly(target); return; }
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+            using (Lock(target))
+            {
+                if (!MergeFromDisk(target)) target = _path;
+                var tmp = $"{target}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+                try
+                {
+                    File.WriteAllText(tmp, Serialize());
+                    File.Move(tmp, target, overwrite: true);
+                }
+                finally { if (File.Exists(tmp)) File.Delete(tmp); }
+            }
+            _changedInts.Clear();
+            _changedStrings.Clear();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"Settings could not be saved to {_path}: {e.Message}");
+            _log.Write($"Settings could not be saved to {target}: {e.Message}");
         }
+    }
+
+    // A link is followed to the file it names, which is the one written.
+    string Target() =>
+        new FileInfo(_path).LinkTarget is not null && File.ResolveLinkTarget(_path, returnFinalTarget: true) is { } t ? t.FullName : _path;
+
+    static bool IsReadOnly(string path) =>
+        File.Exists(path) && !OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
+
+    void TellReadOnly(string path)
+    {
+        if (_toldReadOnly) return;
+        _toldReadOnly = true;
+        _log.Write($"Settings file {path} is read-only: it is left as it is, and changes last until the game closes");
+    }
+
+    // One writer at a time per file: a lock file beside it (kept, so that every writer locks the same one), held
+    // open without sharing. Another game holds it only for one write, so a short wait is enough.
+    static FileStream Lock(string target)
+    {
+        var lockPath = target + ".lock";
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1); }
+            catch (IOException) when (attempt < 200) { Thread.Sleep(5); }
+        }
+    }
+
+    // What another writer saved meanwhile is kept; this store's own changes win. A file damaged since it was
+    // loaded (an editor, another program) is set aside first; then false: the file to write is the store's own path.
+    bool MergeFromDisk(string target)
+    {
+        if (!File.Exists(target)) return true;
+        var (ints, strings) = (new Dictionary<string, int>(), new Dictionary<string, string>());
+        var problem = Read(target, out var text) ?? Parse(text!, ints, strings);
+        if (problem is not null)
+        {
+            SetAside(problem + " on disk", 0, 0, "the game's values are written in its place");
+            return false;
+        }
+        foreach (var (k, v) in ints) if (!_changedInts.Contains(k)) Ints[k] = v;
+        foreach (var (k, v) in strings) if (!_changedStrings.Contains(k)) Strings[k] = v;
+        return true;
+    }
+
+    string Serialize()
+    {
+        var doc = new Dictionary<string, object>();
+        foreach (var (k, v) in Ints) doc["i:" + k] = v;
+        foreach (var (k, v) in Strings) doc["s:" + k] = v;
+        return JsonSerializer.Serialize(doc);
     }
 
     void Load()
     {
         if (!File.Exists(_path)) return;
-        string text;
-        try { text = File.ReadAllText(_path); }
+        if (Read(Target(), out var text) is { } unreadable) { SetAside(unreadable, 0, 0); return; }
+        var problem = Parse(text!, Ints, Strings);
+        if (problem is null) return;
+        // Keep every well-formed entry, even those of a torn file or one of the wrong shape.
+        if (problem.StartsWith("is corrupt") || problem.StartsWith("is not")) Salvage(text!);
+        SetAside(problem, Ints.Count, Strings.Count);
+        if (Ints.Count + Strings.Count > 0 && !_toldReadOnly)
+        {
+            foreach (var k in Ints.Keys) _changedInts.Add(k);
+            foreach (var k in Strings.Keys) _changedStrings.Add(k);
+            Save();
+        }
+    }
+
+    // The file's text; or null text and what is wrong. A pipe or a device has no length here and is never opened,
+    // so it can neither hang the game nor flood it; a file far larger than a settings file is never read.
+    static string? Read(string path, out string? text)
+    {
+        text = null;
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length == 0) return "is empty or not a plain file";
+            if (length > MaxBytes) return $"is {length / 1048576.0:0.#} MB, far larger than any settings file";
+            text = ReadBounded(path);
+            return text is null ? "is far larger than any settings file" : null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            SetAside($"cannot be read ({e.Message})");
-            return;
+            return $"cannot be read ({e.Message})";
         }
-        int bad = 0;
+    }
+
+    static string? ReadBounded(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        var bytes = new byte[MaxBytes + 1];
+        int n = 0, got;
+        while (n < bytes.Length && (got = file.Read(bytes, n, bytes.Length - n)) > 0) n += got;
+        return n > MaxBytes ? null : System.Text.Encoding.UTF8.GetString(bytes, 0, n);
+    }
+
+    // Reads the entries into the maps; returns null when everything was readable, else what was wrong.
+    static string? Parse(string text, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { SetAside("is not a settings object"); return; }
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "is not a settings object";
+            int bad = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Name.StartsWith("i:") && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) Ints[p.Name[2..]] = i;
-                else if (p.Name.StartsWith("s:") && p.Value.ValueKind == JsonValueKind.String) Strings[p.Name[2..]] = p.Value.GetString()!;
+                if (p.Name.StartsWith("i:") && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) ints[p.Name[2..]] = i;
+                else if (p.Name.StartsWith("s:") && p.Value.ValueKind == JsonValueKind.String) strings[p.Name[2..]] = p.Value.GetString()!;
                 else bad++;
             }
+            return bad == 0 ? null : $"holds {bad} unreadable entries";
         }
-        catch (JsonException e)
-        {
-            int salvaged = Salvage(text);
-            SetAside($"is corrupt ({e.Message}); {salvaged} entries recovered");
-            if (salvaged > 0) Save();
-            return;
-        }
-        if (bad > 0) _log.Write($"Settings file {_path}: {bad} unreadable entries ignored");
+        catch (JsonException e) { return $"is corrupt ({e.Message})"; }
     }
+
+    static readonly Regex IntEntry = new("\"i:((?:[^\"\\\\]|\\\\.)*)\"\\s*:\\s*(-?\\d{1,10})(?=\\s*[,}\\]])");
+    static readonly Regex TextEntry = new("\"s:((?:[^\"\\\\]|\\\\.)*)\"\\s*:\\s*\"((?:[^\"\\\\]|\\\\.)*)\"(?=\\s*[,}\\]])");
 
     // Reads the well-formed "key": value pairs of a damaged file, so a torn write loses only what it tore.
-    int Salvage(string text)
+    void Salvage(string text)
     {
-        int n = 0;
-        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text, "\"i:((?:[^\"\\\\]|\\\\.)*)\"\\s*:\\s*(-?\\d{1,10})(?=\\s*[,}])"))
-            if (int.TryParse(m.Groups[2].Value, out var v)) { Ints[System.Text.RegularExpressions.Regex.Unescape(m.Groups[1].Value)] = v; n++; }
-        return n;
+        foreach (Match m in IntEntry.Matches(text))
+            if (int.TryParse(m.Groups[2].Value, out var v) && Unescape(m.Groups[1].Value) is { } k) Ints[k] = v;
+        foreach (Match m in TextEntry.Matches(text))
+            if (Unescape(m.Groups[1].Value) is { } k && Unescape(m.Groups[2].Value) is { } v) Strings[k] = v;
     }
 
-    void SetAside(string why)
+    static string? Unescape(string json)
     {
+        try { return JsonSerializer.Deserialize<string>("\"" + json + "\""); }
+        catch (JsonException) { return null; }
+    }
+
+    // Moves the store's own path aside (a link itself, never the file it names) and says what the game goes on with.
+    void SetAside(string why, int numbers, int texts, string? outcome = null)
+    {
+        outcome ??= numbers + texts == 0
+            ? "nothing could be kept; starting with defaults"
+            : $"kept {numbers + texts} entries ({numbers} numbers, {texts} texts); starting with defaults for the rest";
+        if (File.Exists(Target()) && IsReadOnly(Target()))
+        {
+            // Not ours to move or replace: the game runs on what it could read.
+            _toldReadOnly = true;
+            _log.Write($"Settings file {_path} {why}; it is read-only and left as it is; {outcome}; changes last until the game closes");
+            return;
+        }
         var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
         try { File.Move(_path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
-        _log.Write($"Settings file {_path} {why}; set aside as {aside}; starting with defaults");
+        _log.Write($"Settings file {_path} {why}; set aside as {aside}; {outcome}");
     }
 }

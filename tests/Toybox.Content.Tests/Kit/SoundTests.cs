@@ -37,8 +37,9 @@ public class SoundTests
     {
         foreach (var name in Sounds.Names.Where(n => !Sounds.Loops.Contains(n) && n != "spinTick"))
             Assert.InRange(Mastering.Loudness(Sounds.Get(name).Samples), Mastering.TargetDb - 1.5f, Mastering.TargetDb + 0.5f);
+        // Loops sit a little under the one-shots but loud enough to be heard over a pop.
         foreach (var name in Sounds.Loops)
-            Assert.InRange(Mastering.Loudness(Sounds.Get(name).Samples), Mastering.TargetDb - 6f, Mastering.TargetDb - 1f);
+            Assert.InRange(Mastering.Loudness(Sounds.Get(name).Samples), Mastering.TargetDb - 4f, Mastering.TargetDb);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Toybox.Game.Tests;
 
 public class AdManagerTests : ShellTest
 {
-    static List<string> AdLines(Host host) => host.Log.Lines.Where(l => l.StartsWith("[Zuno1")).ToList();
+    // The behaviours' ad lines; the network's own notes of what it put on screen or held back are left out.
+    static List<string> AdLines(Host host) => host.Log.Lines.Where(l => l.StartsWith("[Zuno1") && !l.Contains(" ad on screen at ") && !l.Contains(" held back by ")).ToList();
 
     [Fact]
     public void A_second_manager_sets_the_consent_flags_again_and_destroys_itself_at_once()
@@ -94,7 +95,7 @@ public class AdManagerTests : ShellTest
     [Fact]
     public void Load_failures_only_log_and_failed_shows_log_and_ask_again()
     {
-        var w = new ShellWorld(ShellWorld.QuickAds with { Mode = AdFill.NoFill });
+        var w = new ShellWorld(ShellWorld.QuickAds with { Mode = AdFill.NoFill, RetryLoads = false });
         Assert.Contains("[Zuno1 Mas] OnInterstitialAdLoadFailedEvent event received with error: Code: 204, Message: No fill", w.Host.Log.Lines);
         Assert.Contains("[Zuno1 Mas] OnRewardAdLoadFailedEvent event received with error: Code: 204, Message: No fill", w.Host.Log.Lines);
         Assert.Contains("[Zuno1 Mas] OnBannerAdFailedToLoadEvent event received with error: Code: 204, Message: No fill", w.Host.Log.Lines);
@@ -155,7 +156,7 @@ public class AdManagerTests : ShellTest
         w.Driver.Advance(95f);
         Assert.Equal([30.0, 60.0, 90.0], shows);
 
-        w.Ads.Config = w.Ads.Config with { InterstitialCapSeconds = 45f };
+        w.Ads.Config = w.Ads.Config with { FullScreenCapSeconds = 45f };
         shows.Clear();
         w.Driver.Advance(120f);
         // Under a 45 s cap, every other 30 s request finds no interstitial loaded.

@@ -20,7 +20,7 @@ public class RewardUnlockTests : ShellTest
     [Fact]
     public void A_locked_toy_without_a_ready_video_only_writes_the_log_line()
     {
-        var w = new ShellWorld(ShellWorld.QuickAds with { Mode = AdFill.NoFill });
+        var w = new ShellWorld(ShellWorld.QuickAds with { Mode = AdFill.NoFill, RetryLoads = false });
         w.Open("Selection");
         int lines = w.Host.Log.Lines.Count;
         w.Locked.RewardSelect("ToyB");

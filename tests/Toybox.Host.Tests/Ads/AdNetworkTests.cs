@@ -125,9 +125,9 @@ public class AdNetworkTests
     }
 
     [Fact]
-    public void The_frequency_cap_hides_a_loaded_interstitial_for_its_length_after_one_has_shown()
+    public void The_frequency_cap_hides_a_loaded_interstitial_for_its_length_after_one_has_shown_and_holds_back_a_show()
     {
-        var (d, ads, events) = Setup(Quick with { InterstitialCapSeconds = 45f, InterstitialCloseSeconds = 0f });
+        var (d, ads, events) = Setup(Quick with { FullScreenCapSeconds = 45f, InterstitialCloseSeconds = 0f });
         Ready(d, ads);
         ads.Interstitial.Show();
         d.Step();
@@ -138,9 +138,44 @@ public class AdNetworkTests
         Assert.False(ads.Interstitial.IsLoaded);
         ads.Interstitial.Show();
         d.Step();
-        Assert.Equal("Interstitial open failed -24", events[^1]);
+        Assert.Equal("Interstitial loaded", events[^1]);
+        Assert.Null(ads.Showing);
+        Assert.Contains(d.Host.Log.Lines, l => l.StartsWith("[Zuno1Mas] interstitial ad held back by the frequency cap (44.0 s left of 45 s)"));
         d.Advance(44f);
         Assert.True(ads.Interstitial.IsLoaded);
+        ads.Interstitial.Show();
+        d.Step();
+        Assert.Same(ads.Interstitial, ads.Showing);
+    }
+
+    [Theory]
+    [InlineData(AdFormat.AppOpen, AdFormat.Interstitial, 10f, 45f, false)]
+    [InlineData(AdFormat.AppOpen, AdFormat.Interstitial, 46f, 45f, true)]
+    [InlineData(AdFormat.Interstitial, AdFormat.AppOpen, 44f, 45f, false)]
+    [InlineData(AdFormat.AppOpen, AdFormat.AppOpen, 10f, 45f, false)]
+    [InlineData(AdFormat.AppOpen, AdFormat.Rewarded, 1f, 45f, true)]
+    [InlineData(AdFormat.Rewarded, AdFormat.AppOpen, 1f, 45f, true)]
+    [InlineData(AdFormat.AppOpen, AdFormat.Interstitial, 1f, 0f, true)]
+    public void One_cap_covers_every_unasked_full_screen_ad_whichever_came_first_and_never_the_rewarded_video(
+        AdFormat first, AdFormat second, float gap, float cap, bool secondShows)
+    {
+        var (d, ads, events) = Setup(Quick with { FullScreenCapSeconds = cap, InterstitialCloseSeconds = 0f, AppOpenCloseSeconds = 0f, RewardedSeconds = 0f });
+        Ready(d, ads);
+        FullScreenAd Of(AdFormat f) => f switch { AdFormat.AppOpen => ads.AppOpen, AdFormat.Rewarded => ads.Rewarded, _ => ads.Interstitial };
+        Of(first).Load();
+        d.Advance(1f);
+        Of(first).Show();
+        d.Step();
+        Assert.Same(Of(first), ads.Showing);
+        ads.CloseShowing();
+        Of(second).Load();
+        d.Advance(gap - 0.02f);
+        Assert.True(Of(second).IsCached);
+        Of(second).Show();
+        d.Step();
+        Assert.Equal(secondShows, ads.Showing == Of(second));
+        Assert.Equal(secondShows ? 2 : 1, events.Count(e => e.EndsWith(" opened")));
+        Assert.DoesNotContain(events, e => e.Contains("open failed"));
     }
 
     [Theory]
@@ -295,7 +330,7 @@ public class AdNetworkTests
     public void Configuration_text_reads_a_mode_and_settings(string text, AdFill mode, float load, float cap, bool failShow)
     {
         var c = AdNetworkConfig.Parse(text);
-        Assert.Equal((mode, load, cap, failShow), (c.Mode, c.LoadSeconds, c.InterstitialCapSeconds, c.FailShow));
+        Assert.Equal((mode, load, cap, failShow), (c.Mode, c.LoadSeconds, c.FullScreenCapSeconds, c.FailShow));
     }
 
     [Theory]
@@ -320,6 +355,6 @@ public class AdNetworkTests
         var settings = new MemorySettingsStore();
         settings.SetString(AdNetworkConfig.SettingsKey, "nofill,cap=10");
         var host = new Host(new HostOptions { Settings = settings });
-        Assert.Equal((AdFill.NoFill, 10f), (host.Ads.Config.Mode, host.Ads.Config.InterstitialCapSeconds));
+        Assert.Equal((AdFill.NoFill, 10f), (host.Ads.Config.Mode, host.Ads.Config.FullScreenCapSeconds));
     }
 }

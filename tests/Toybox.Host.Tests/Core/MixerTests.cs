@@ -119,4 +119,45 @@ public class MixerTests
         d.Step();
         Assert.Equal(0f, last);
     }
+
+    static List<float> Record(HeadlessDriver d)
+    {
+        var samples = new List<float>();
+        d.Host.Audio.SamplesMixed += s => { foreach (var x in s) samples.Add(x); };
+        return samples;
+    }
+
+    [Fact]
+    public void Loud_overlapping_voices_stay_at_or_below_minus_1_dBFS_and_quiet_ones_pass_unchanged()
+    {
+        var (d, src) = Setup();
+        var output = Record(d);
+        src.PlayOneShot(Tone("quiet", 0.3f, 0.5f));
+        d.Advance(0.4f);
+        Assert.Equal(0.45f, output.Max(), 2);
+        for (int i = 0; i < 12; i++) { src.PlayOneShot(Tone("loud", 0.3f, 0.9f)); d.Step(); }
+        d.Advance(1f);
+        Assert.True(output.Max(MathF.Abs) <= PeakLimiter.Ceiling, $"peak {output.Max(MathF.Abs)}");
+        Assert.True(output.Max(MathF.Abs) > 0.85f);
+        // The limiter lets go again: a later quiet tone comes out at its own level.
+        int start = output.Count;
+        src.PlayOneShot(Tone("quiet", 0.3f, 0.5f));
+        d.Advance(0.4f);
+        Assert.Equal(0.45f, output.Skip(start).Max(), 2);
+    }
+
+    [Fact]
+    public void Under_the_voice_cap_the_oldest_gives_way_and_the_newest_always_sounds()
+    {
+        var (d, src) = Setup();
+        d.Host.Audio.MaxVoices = 3;
+        for (int i = 0; i < 4; i++) { src.PlayOneShot(new AudioClip("quiet" + i, new float[AudioClip.SampleRate])); d.Step(); }
+        var output = Record(d);
+        var level = new float[AudioClip.SampleRate];
+        Array.Fill(level, 0.5f);
+        src.PlayOneShot(new AudioClip("newest", level));
+        d.Advance(0.1f);
+        Assert.Equal(3, d.Host.Audio.ActiveVoices);
+        Assert.Equal(0.45f, output[^1], 3);
+    }
 }

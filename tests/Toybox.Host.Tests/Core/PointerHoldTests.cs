@@ -121,7 +121,7 @@ public class PointerHoldTests
         {
             RethrowBehaviourExceptions = true,
             ScreenSize = new Vector2(540, 960),
-            Ads = new AdNetworkConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, InterstitialCapSeconds = 0f, InterstitialCloseSeconds = 0f },
+            Ads = new AdNetworkConfig { InitSeconds = 0.1f, LoadSeconds = 0.1f, FullScreenCapSeconds = 0f, InterstitialCloseSeconds = 0f },
         }, frame: 0.02f);
         ToyEye toy = null!;
         d.Load(s => toy = s.CreateObject("toy").AddPart<ToyEye>());

@@ -49,8 +49,11 @@ public sealed class PopitFlipScene : ISceneDefinition
         var ui = b.Canvas("Flip controls", 50);
         var bottom = new Vector2(65f, ToyChrome.BannerHeight + 110f);
         var flip = ui.Toggle("Flip switch", true, new Vector2(260, 140), anchor: Anchor.Bottom, offset: bottom - new Vector2(0, 70))
-            .Sound(Sounds.Get("switch"));
+            .Sound(Sounds.Switches[0]);
         var toggle = flip.Get<UIToggle>();
+        // A fresh clack each flip: the take is put on the switch's sound before the turn plays it.
+        flip.Add<RandomTake>(out var takes, t => { t.Source = flip.Get<AudioSource>(); t.Takes = Sounds.Switches; });
+        toggle.OnValueChanged.Add(_ => takes.Next());
         flip.Add<ToggleLook>(l => { l.Toggle = toggle; l.Image = flip.Get<UIImage>(); });
         ui.Text("Flip label", "Flip", new Vector2(200, 90), 60f, Anchor.Left, new Vector2(-220, 0), flip, align: TextAlign.Right);
         return toggle;

@@ -30,13 +30,16 @@ public sealed class PopitSquareScene : ISceneDefinition
         board.AddPart<BoxCollider>(c => c.Size = new Vector3(Side, Side, 0.2f));
         var selectable = board.AddPart<TouchSelectable>();
         board.AddPart<SelectDeslect>();
-        var squeak = b.Object("Squeak").Sound(Sounds.Squeaks[0], 0.6f).Get<AudioSource>();
+        var squeakObject = b.Object("Squeak").Sound(Sounds.Squeaks[0], 0.6f);
+        var squeak = squeakObject.Get<AudioSource>();
+        squeakObject.Add<RandomTake>(out var squeaks, t => { t.Source = squeak; t.Takes = Sounds.Squeaks; });
         board.AddPart<SelectedGlow>(g =>
         {
             g.Selectable = selectable;
             g.Glowing = [.. board.GetPartsInChildren<Renderer>()];
             g.Squeezed = board.Transform;
             g.Squeak = squeak;
+            g.SqueakTakes = squeaks;
         });
 
         var pop = b.Object("Popit press manager").Sound(null);

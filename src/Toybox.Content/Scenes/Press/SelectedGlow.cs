@@ -13,6 +13,7 @@ public sealed class SelectedGlow : Behaviour
     public Renderer[] Glowing = [];
     public Transform Squeezed = null!;
     public AudioSource? Squeak;
+    public RandomTake? SqueakTakes;
     public Color GlowColor = new(0.3f, 0.27f, 0.22f);
 
     bool _shown;
@@ -24,7 +25,7 @@ public sealed class SelectedGlow : Behaviour
     protected override void OnFrame()
     {
         bool selected = Selectable.IsSelected;
-        if (selected && !_shown) Squeak.Live()?.Play();
+        if (selected && !_shown && Squeak.Live() is { } squeak) { SqueakTakes?.Next(); squeak.Play(); }
         _shown = selected;
         _amount = MoveTowards(_amount, selected ? 1f : 0f, Time.DeltaTime * 8f);
         foreach (var r in Glowing) r.Material.Emission = Color.Lerp(Color.Black, GlowColor, _amount);

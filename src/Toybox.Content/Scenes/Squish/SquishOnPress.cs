@@ -10,6 +10,7 @@ namespace Toybox.Content;
 public sealed class SquishOnPress : Behaviour
 {
     public AudioSource Squish = null!;
+    public RandomTake? Takes;
     public LayerMask Mask;
 
     bool _pressing;
@@ -21,6 +22,7 @@ public sealed class SquishOnPress : Behaviour
         if (Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit, 100f, Mask) && hit.Object.Has<Squishyfier>())
         {
             _pressing = true;
+            Takes?.Next();
             Squish.Play();
         }
     }

@@ -19,7 +19,7 @@ public static class SquishStage
     public static readonly LayerMask Mask = LayerMask.Of(Layer);
 
     /// <summary>The stage, the raycaster on its camera, the squish sound and the scene's Home and Replay.</summary>
-    public static SceneBuilder Build(Scene scene, Backdrop backdrop, float toyWidth, Vector3 focus, float pitch = 24f)
+    public static SceneBuilder Build(Scene scene, Backdrop backdrop, Sounds.SquishKind voice, float toyWidth, Vector3 focus, float pitch = 24f)
     {
         var b = new SceneBuilder(scene);
         var stage = b.StandardStage(backdrop, toyWidth, focus, pitch);
@@ -30,8 +30,10 @@ public static class SquishStage
         light.AmbientSky = Color.Lerp(light.AmbientSky, Palette.Ink, 0.22f);
         light.AmbientGround = Color.Lerp(light.AmbientGround, Palette.Ink, 0.22f);
         stage.Camera.AddPart<SquishyRaycaster>(r => r.squishyLayerMask = Mask);
-        var sound = b.Object("Squish sound").Sound(Sounds.Get("squish"), volume: 0.8f, pitchVariation: 0.06f);
-        sound.Add<SquishOnPress>(s => { s.Squish = sound.Get<AudioSource>(); s.Mask = Mask; });
+        var squishes = Sounds.Squishes(voice);
+        var sound = b.Object("Squish sound").Sound(squishes[0], volume: 0.8f, pitchVariation: 0.06f);
+        sound.Add<RandomTake>(out var takes, t => { t.Source = sound.Get<AudioSource>(); t.Takes = squishes; });
+        sound.Add<SquishOnPress>(s => { s.Squish = sound.Get<AudioSource>(); s.Takes = takes; s.Mask = Mask; });
         return b;
     }
 

@@ -23,7 +23,7 @@ public sealed class SquishyBunScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        var b = SquishStage.Build(scene, Palette.Blush, toyWidth: 2.5f, focus: new Vector3(0f, 0.55f, 0f), pitch: 20f);
+        var b = SquishStage.Build(scene, Palette.Blush, Sounds.SquishKind.Bun, toyWidth: 2.5f, focus: new Vector3(0f, 0.55f, 0f), pitch: 20f);
         // The sphere follows the dome and the front closely, where the finger lands.
         SquishStage.Toy(b, "Bun", SquishyShapes.Bun(), Materials.SoftSilicone(SquishyShapes.BunFace()), Feel)
             .At(0f, SquishyShapes.BunBottom, 0f)

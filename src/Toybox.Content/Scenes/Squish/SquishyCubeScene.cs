@@ -19,7 +19,7 @@ public sealed class SquishyCubeScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        var b = SquishStage.Build(scene, Palette.MintCalm, toyWidth: 2.9f, focus: new Vector3(0f, Side / 2f, 0f));
+        var b = SquishStage.Build(scene, Palette.MintCalm, Sounds.SquishKind.Jelly, toyWidth: 2.9f, focus: new Vector3(0f, Side / 2f, 0f));
         // Denser than the kit's cube (about 10,000 vertices), so a dent that crosses an edge stays smooth.
         var mesh = ContentCache.Shared.Get("mesh.squish.cube", () => Meshes.RoundedBox(new Vector3(Side), Side * 0.22f, 40, name: "squishyCube"));
         SquishStage.Toy(b, "Cube", mesh, Materials.SoftSilicone(Palette.Mint), Feel)

@@ -20,7 +20,7 @@ public sealed class SquishyPeachScene : ISceneDefinition
 
     public void Build(Scene scene)
     {
-        var b = SquishStage.Build(scene, Palette.PeachCalm, toyWidth: 2.8f, focus: new Vector3(0f, 1f, 0f));
+        var b = SquishStage.Build(scene, Palette.PeachCalm, Sounds.SquishKind.Peach, toyWidth: 2.8f, focus: new Vector3(0f, 1f, 0f));
         var peach = SquishStage.Toy(b, "Peach", SquishyShapes.Peach(), Materials.SoftSilicone(Palette.White), Feel)
             .At(0f, 1.02f, 0f).Turned(0f, 12f, 0f)
             .Sphere(1.02f);

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Toybox.Engine;
+
+namespace Toybox.Game;
+
+/// <summary>
+/// The door lock: a tap on its push button ("obj") sinks it slowly and springs it back with a click; a tap on the
+/// latch ("OnOff") swings it 45° about its pin and straight back with a clack.
+/// </summary>
+public sealed class DoorLock : Behaviour
+{
+    static readonly PressStroke Stroke = new(Axis.Y, Pressed: 0.487f, PressSeconds: 0.2f, Rest: 0.7542455f, ReturnSeconds: 0.1f, ReturnDelay: 0.3f);
+    static readonly Vector3 LatchOpen = new(0f, 45f, 0f);
+    const float LatchSeconds = 0.1f;
+
+    public AudioSource? btsound;
+    public AudioSource? DoorSound;
+
+    protected override void OnFrame()
+    {
+        if (SinglePress.Tapped(Input, Physics, SinglePress.ButtonReach) is not { } control) return;
+        if (control.Tag == "obj")
+        {
+            Stroke.Run(control.Transform);
+            btsound.Live()?.Play();
+        }
+        if (control.Tag == "OnOff") SwingLatch(control.Transform);
+    }
+
+    void SwingLatch(Transform latch)
+    {
+        DoorSound.Live()?.Play();
+        latch.TweenLocalRotation(LatchOpen, LatchSeconds).SetEase(Ease.Linear);
+        latch.TweenLocalRotation(Vector3.Zero, LatchSeconds).SetDelay(LatchSeconds).SetEase(Ease.Linear);
+    }
+}

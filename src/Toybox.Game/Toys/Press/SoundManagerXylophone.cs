@@ -1,0 +1,153 @@
+using System.Collections;
+using Toybox.Engine;
+
+namespace Toybox.Game;
+
+/// <summary>
+/// The xylophone scene's sound manager. It holds the eight notes of bars "1" to "8" and plays each as an
+/// independent sound on an object of its own, removed when the clip has finished, so that notes overlap instead
+/// of cutting each other off. Its other operations play on its own sources for the scene content.
+/// </summary>
+public sealed class SoundManagerXylophone : Behaviour
+{
+    public const string IndependentName = "EfxIndependent";
+
+    public AudioClip? BG;
+    public AudioClip? click;
+    public AudioClip[] cheeringSounds = [];
+    public AudioClip xylophone1 = null!, xylophone2 = null!, xylophone3 = null!, xylophone4 = null!,
+        xylophone5 = null!, xylophone6 = null!, xylophone7 = null!, xylophone8 = null!;
+    public AudioSource efxSource = null!;
+    public AudioSource? musicSource;
+    public AudioSource efxBackgrondSource = null!;
+
+    public static SoundManagerXylophone? instance;
+
+    public float lowPitchRange = 0.95f;
+    public float highPitchRange = 1.05f;
+
+    protected override void OnCreate()
+    {
+        if (!instance.IsAlive()) instance = this;
+        else if (instance!.Object != Object) Object.Destroy();
+    }
+
+    /// <summary>The note of a bar by its name ("1" to "8"); null for any other name.</summary>
+    public AudioClip? NoteOfBar(string name) => name switch
+    {
+        "1" => xylophone1, "2" => xylophone2, "3" => xylophone3, "4" => xylophone4,
+        "5" => xylophone5, "6" => xylophone6, "7" => xylophone7, "8" => xylophone8,
+        _ => null,
+    };
+
+    /// <summary>Plays a clip on a new object of its own (default source: volume 1, pitch 1, no loop), removed when the clip ends.</summary>
+    public void PlayIndependentSound(AudioClip clip)
+    {
+        var holder = Scene.CreateObject(IndependentName);
+        var source = holder.AddPart<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        StartRoutine(destroyEfxIndependentGO([holder, clip.Length]));
+    }
+
+    IEnumerator destroyEfxIndependentGO(object[] parms)
+    {
+        yield return Wait.Seconds((float)parms[1]);
+        ((SceneObject)parms[0]).Destroy();
+    }
+
+    public void PlaySingle(AudioClip clip)
+    {
+        efxSource.Loop = false;
+        efxSource.Volume = 1f;
+        efxSource.Clip = clip;
+        efxSource.Play();
+    }
+
+    public void PlaySingleAtEnd(AudioClip clip)
+    {
+        if (efxSource.IsPlaying) return;
+        efxSource.Volume = 1f;
+        efxSource.Clip = clip;
+        efxSource.Play();
+    }
+
+    public void PlaySingleAtEndAndStop(AudioClip clip)
+    {
+        if (efxSource.IsPlaying) return;
+        efxSource.Clip = clip;
+        efxSource.Loop = false;
+        efxSource.Play();
+    }
+
+    public void StopPlaySingle()
+    {
+        efxSource.Stop();
+        efxSource.Loop = false;
+    }
+
+    public void RandomizeSfx(params AudioClip[] clips)
+    {
+        int index = Random.Range(0, clips.Length);
+        float pitch = Random.Range(lowPitchRange, highPitchRange);
+        efxSource.Pitch = pitch;
+        efxSource.Clip = clips[index];
+        efxSource.Play();
+    }
+
+    public void PlaySingleForSec(AudioClip clip, float t)
+    {
+        efxSource.Clip = clip;
+        StartRoutine(StopClip(t));
+        efxSource.Play();
+    }
+
+    IEnumerator StopClip(float t)
+    {
+        yield return Wait.Seconds(t);
+        StopPlaySingle();
+    }
+
+    public void StopPlayingMusicWithVolume()
+    {
+        efxSource.Volume = 0f;
+        efxSource.Stop();
+    }
+
+    public void PlayMusicInLoop(bool Loop) => efxSource.Loop = Loop;
+
+    public void PlayMusicInDrag(AudioClip clip)
+    {
+        if (efxSource.IsPlaying) return;
+        efxSource.Volume = 1f;
+        efxSource.Clip = clip;
+        efxSource.Play();
+    }
+
+    public void PlayMusicEfxBGInLoop(AudioClip clip)
+    {
+        efxBackgrondSource.Volume = 1f;
+        efxBackgrondSource.Clip = clip;
+        efxBackgrondSource.Loop = true;
+        efxBackgrondSource.Play();
+    }
+
+    public void StopPlayingEfxBGMusicWithVolume()
+    {
+        efxBackgrondSource.Volume = 0f;
+        efxBackgrondSource.Stop();
+    }
+
+    public void PlayBackgroundMusic(AudioClip clip)
+    {
+        efxBackgrondSource.Clip = clip;
+        efxBackgrondSource.Play();
+    }
+
+    /// <summary>A cheering clip picked at random, as an independent sound; nothing without any clips.</summary>
+    public void PlayCheeringSound()
+    {
+        if (cheeringSounds is not { Length: > 0 }) return;
+        PlayIndependentSound(cheeringSounds[Random.Range(0, cheeringSounds.Length)]);
+    }
+}

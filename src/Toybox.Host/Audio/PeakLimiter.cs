@@ -1,0 +1,79 @@
+namespace Toybox.Engine;
+
+/// <summary>
+/// The mixer's output stage: a look-ahead peak limiter that keeps every sample at or below <see cref="Ceiling"/>
+/// (-1 dBFS). Quiet passages pass unchanged, only delayed by <see cref="LookAhead"/> samples. Before a peak the
+/// gain ramps down over the look-ahead (no click, no hard clipping), and afterwards it recovers smoothly over
+/// about <see cref="ReleaseSeconds"/>, so many notes ringing together just sound a little softer.
+/// </summary>
+/// <remarks>
+/// The gain applied to a sample is the mean, over the look-ahead, of a gain envelope that is never above the gain
+/// any sample within one look-ahead of it needs: so the mean is never above what the sample itself needs.
+/// </remarks>
+public sealed class PeakLimiter
+{
+    /// <summary>The highest output level: -1 dBFS (with a hair of room for 16-bit rounding).</summary>
+    public const float Ceiling = 0.89f;
+
+    /// <summary>How far ahead the limiter sees, in samples (1.5 ms): the output's delay and the gain's attack ramp.</summary>
+    public const int LookAhead = 64;
+
+    /// <summary>Time constant of the gain's recovery after a peak.</summary>
+    public const float ReleaseSeconds = 0.12f;
+
+    readonly float[] _delay = new float[LookAhead];
+    readonly float[] _envelope = new float[LookAhead];
+    // Sliding minimum of the needed gain over the last look-ahead + 1 samples: a queue of (sample index, gain)
+    // with gains rising from front to back.
+    readonly long[] _minAt = new long[LookAhead + 1];
+    readonly float[] _minGain = new float[LookAhead + 1];
+    readonly float _recover = 1f - MathF.Exp(-1f / (ReleaseSeconds * AudioClip.SampleRate));
+    int _minHead, _minCount;
+    long _n;
+    float _last = 1f;
+    double _envelopeSum = LookAhead;
+
+    /// <summary>A limiter at rest: unity gain, silence in its delay line.</summary>
+    public PeakLimiter() => Array.Fill(_envelope, 1f);
+
+    /// <summary>The gain applied to the latest sample leaving the limiter (1 when nothing is being held down).</summary>
+    public float Gain { get; private set; } = 1f;
+
+    /// <summary>Limits a block in place (each sample out is the one that came in <see cref="LookAhead"/> samples earlier).</summary>
+    public void Process(Span<float> samples)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] = Next(samples[i]);
+    }
+
+    float Next(float x)
+    {
+        int slot = (int)(_n % LookAhead);
+        float a = MathF.Abs(x);
+        float needed = a > Ceiling ? Ceiling / a : 1f;
+        PushMin(needed);
+        float windowMin = _minGain[_minHead];
+
+        float released = _last + (1f - _last) * _recover;
+        float envelope = MathF.Min(windowMin, released);
+        _last = envelope;
+        _envelopeSum += envelope - _envelope[slot];
+        _envelope[slot] = envelope;
+        Gain = MathF.Min(1f, (float)(_envelopeSum / LookAhead));
+
+        float delayed = _delay[slot];
+        _delay[slot] = x;
+        _n++;
+        float y = delayed * Gain;
+        // Float rounding of the running mean must never let a sample past the ceiling.
+        return MathF.Abs(y) > Ceiling ? MathF.CopySign(Ceiling, y) : y;
+    }
+
+    void PushMin(float gain)
+    {
+        int cap = _minAt.Length;
+        while (_minCount > 0 && _minGain[(_minHead + _minCount - 1) % cap] >= gain) _minCount--;
+        int back = (_minHead + _minCount) % cap;
+        _minAt[back] = _n; _minGain[back] = gain; _minCount++;
+        while (_minAt[_minHead] < _n - LookAhead) { _minHead = (_minHead + 1) % cap; _minCount--; }
+    }
+}
