@@ -23,6 +23,7 @@ public static partial class Sounds
         r["countBlock3"] = () => Mastering.OneShot("countBlock3", Boing(), fadeOut: 0.06f);
         r["countBlock4"] = () => Mastering.OneShot("countBlock4", Chime(), fadeOut: 0.2f);
         r["countBlock5"] = () => Mastering.OneShot("countBlock5", Whistle(), fadeIn: 0.01f, fadeOut: 0.05f);
+        r["ballsAllHome"] = () => Mastering.OneShot("ballsAllHome", AllHome(), fadeOut: 0.2f);
         r["wallSwitch"] = () => Mastering.OneShot("wallSwitch", WallSwitch());
         r["snapSqueeze"] = () => Mastering.OneShot("snapSqueeze", SnapSqueeze(), fadeIn: 0.01f, fadeOut: 0.05f);
     }
@@ -32,8 +33,22 @@ public static partial class Sounds
     {
         var thup = Signal.Sine(0.25f, Curves.Glide(320f, 140f, 0.06f)).Shape(Envelope.Hit(0.002f, 0.07f));
         var air = Signal.Noise(0.12f, 2601).Bandpass(Curves.Glide(1400f, 600f, 0.08f), 1.4f).Shape(Envelope.Hit(0.004f, 0.04f));
-        var seat = Signal.Sine(0.06f, Curves.Const(900f)).Shape(Envelope.Hit(0.0005f, 0.012f));
+        var seat = Signal.Sine(0.06f, Curves.Const(900f)).Shape(Envelope.Hit(0.003f, 0.012f));
         return thup.Mix(air, 0.4f).Mix(seat, 0.25f, 0.05f);
+    }
+
+    /// <summary>Every ball home: a soft rising run of wooden notes landing on a held chord.</summary>
+    static Signal AllHome()
+    {
+        var s = new Signal(1.3f);
+        float[] run = [523.25f, 659.25f, 783.99f, 1046.5f];
+        for (int i = 0; i < run.Length; i++)
+        {
+            // Each note swells in over a few milliseconds: soft mallets, no edge.
+            var note = Signal.Modal(0.9f, run[i], (1f, 1f, 0.45f), (3.9f, 0.12f, 0.12f)).Shape(new Envelope(0.006f, 0f, 1f, 0f));
+            s.Mix(note, i == run.Length - 1 ? 0.8f : 0.55f, 0.11f * i);
+        }
+        return s.Lowpass(6000f);
     }
 
     /// <summary>A tally counter: the plunger's metallic clack, then the digit wheel ticking over.</summary>
@@ -42,8 +57,9 @@ public static partial class Sounds
         var s = new Signal(0.16f);
         var clack = Signal.Noise(0.04f, 2611).Bandpass(4200f, 2.2f).Shape(Envelope.Hit(0.0002f, 0.01f))
             .Mix(Signal.Modal(0.06f, 2900f, (1f, 1f, 0.02f), (1.7f, 0.5f, 0.015f)), 0.5f);
-        var tick = Signal.Noise(0.03f, 2612).Bandpass(2600f, 3f).Shape(Envelope.Hit(0.0002f, 0.006f));
-        return s.Mix(clack, 1f).Mix(tick, 0.6f, 0.045f).Mix(Signal.Sine(0.05f, Curves.Glide(260f, 170f, 0.02f)).Shape(Envelope.Hit(0.0005f, 0.025f)), 0.35f);
+        var tick = Signal.Noise(0.03f, 2612).Bandpass(2600f, 3f).Shape(Envelope.Hit(0.002f, 0.006f));
+        // The wheel ticks over inside the clack's first few milliseconds, so the two land as one crisp hit.
+        return s.Mix(clack, 1f).Mix(tick, 0.6f, 0.006f).Mix(Signal.Sine(0.05f, Curves.Glide(260f, 170f, 0.02f)).Shape(Envelope.Hit(0.0005f, 0.025f)), 0.35f);
     }
 
     /// <summary>Block 1: a hollow wooden block.</summary>
@@ -82,8 +98,8 @@ public static partial class Sounds
         var s = new Signal(0.12f);
         var snap = Signal.Noise(0.04f, 2661).Bandpass(2100f, 1.6f).Shape(Envelope.Hit(0.0002f, 0.008f));
         var body = Signal.Sine(0.08f, Curves.Glide(170f, 95f, 0.03f)).Shape(Envelope.Hit(0.0005f, 0.035f));
-        var rattle = Signal.Noise(0.03f, 2662).Bandpass(3400f, 3f).Shape(Envelope.Hit(0.0002f, 0.005f));
-        return s.Mix(snap, 1f).Mix(body, 0.9f).Mix(rattle, 0.35f, 0.018f);
+        var rattle = Signal.Noise(0.03f, 2662).Bandpass(3400f, 3f).Shape(Envelope.Hit(0.002f, 0.005f));
+        return s.Mix(snap, 1f).Mix(body, 0.9f).Mix(rattle, 0.35f, 0.004f);
     }
 
     /// <summary>The snapper squeezed: a short rubbery creak, rising.</summary>

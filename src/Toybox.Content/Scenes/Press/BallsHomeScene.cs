@@ -6,7 +6,7 @@ namespace Toybox.Content;
 
 /// <summary>
 /// Balls home: nine rainbow balls sit raised on the sockets of a board; a tap pushes a ball down into its socket
-/// with a soft thup, where it stays. With every ball home a cheer plays.
+/// with a soft thup, where it stays. With every ball home a little tune plays.
 /// </summary>
 public sealed class BallsHomeScene : ISceneDefinition
 {
@@ -43,7 +43,7 @@ public sealed class BallsHomeScene : ISceneDefinition
 
         var home = b.Object("Balls").Sound(Sounds.Get("ballHome"), 0.9f, pitchVariation: 0.06f);
         home.Add<NewBallActivity>(a => a.btsound = home.Get<AudioSource>());
-        var cheer = b.Object("Cheer").Sound(Sounds.Cheers[1], 0.8f).Get<AudioSource>();
+        var cheer = b.Object("Cheer").Sound(Sounds.Get("ballsAllHome"), 0.9f).Get<AudioSource>();
         b.Object("All home").Add<AllBallsHome>(a => { a.Balls = balls; a.Cheer = cheer; });
         SwitchStage.Hint(b, "Tap a ball to push it home");
     }

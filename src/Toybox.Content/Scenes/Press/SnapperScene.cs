@@ -30,14 +30,16 @@ public sealed class SnapperScene : ISceneDefinition
         // No table: the critter is held in the air between the two buttons, squeezed from above and below.
         b.StandardStage(Palette.Blush, toyWidth: 3.3f, focus: Centre, pitch: 16f, table: false);
         var mats = Colors.Select(Materials.SoftSilicone).ToArray();
-        var toy = b.Object("Snaper").At(Centre).Skinned(Body(), mats[0]);
+        var toy = b.Object("Snaper").At(Centre).Skinned(Body(), mats[0]).Sphere(Radius * 0.8f);
+        var squeak = b.Object("Poke squeak").Sound(Sounds.Squeaks[0], 0.95f).Get<AudioSource>();
+        toy.Add<PokeWobble>(w => { w.Squeak = squeak; w.Takes = Sounds.Squeaks; });
         var snap = b.Object("Snap").Sound(Sounds.Get("snap"), 0.95f, pitchVariation: 0.05f).Get<AudioSource>();
         var snaper = b.Object("Snapper").Add<SnaperActivity>(out var activity, s => { s.Snaper = toy; s.sound = snap; s.SnapMats = mats; }).Get<SnaperActivity>();
-        var creak = b.Object("Creak").Sound(Sounds.Get("snapSqueeze"), 0.7f).Get<AudioSource>();
+        var creak = b.Object("Creak").Sound(Sounds.Get("snapSqueeze"), 0.85f).Get<AudioSource>();
         b.Object("Squeeze sound").Add<SqueezeSound>(q => { q.Snaper = activity; q.Creak = creak; });
 
         var ui = SwitchStage.Hint(b, "Hold both (mouse + ↑ or ↓ key), then let go");
-        var press = b.Object("Button press").Sound(Sounds.Clicks[0], 0.5f).Get<AudioSource>();
+        var press = b.Object("Button press").Sound(Sounds.Clicks[0], 0.7f).Get<AudioSource>();
         HoldButton(ui, "UpButton", "↑", UpAt, Key.Up, snaper.UpButtonFun, snaper.UpButtonFunUp, press);
         HoldButton(ui, "DownButton", "↓", DownAt, Key.Down, snaper.DownButtonFun, snaper.DownButtonFunUp, press);
 
