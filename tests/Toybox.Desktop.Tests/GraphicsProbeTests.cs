@@ -5,8 +5,18 @@ namespace Toybox.Desktop.Tests;
 /// <summary>A display without OpenGL 3.3 gets one line that says what is missing and exit code 1, never a crash.</summary>
 public class GraphicsProbeTests
 {
-    // Always a virtual display of our own, with the server options and environment the case needs.
-    static GameRun RunOn(string serverOptions, string? glVersion = null) =>
+    // Always a virtual display of our own, with the server options and environment the case needs. When xvfb-run
+    // itself fails to clean up after the game (exit 5, seen on busy machines) the game's own exit code is lost, so
+    // that run is made again.
+    static GameRun RunOn(string serverOptions, string? glVersion = null)
+    {
+        var run = RunOnce(serverOptions, glVersion);
+        for (int retry = 0; retry < 3 && run.ExitCode == 5 && run.Errors.Contains("problem while cleaning up temporary directory"); retry++)
+            run = RunOnce(serverOptions, glVersion);
+        return run;
+    }
+
+    static GameRun RunOnce(string serverOptions, string? glVersion) =>
         GameProcess.Run(["--fixture", "lit-cube", "--seconds", "1"], adjust: p =>
         {
             var game = p.ArgumentList.SkipWhile(a => !a.EndsWith("Toybox.dll", StringComparison.Ordinal)).ToList();
