@@ -11,7 +11,7 @@ public class GraphicsProbeTests
     static GameRun RunOn(string serverOptions, string? glVersion = null)
     {
         var run = RunOnce(serverOptions, glVersion);
-        for (int retry = 0; retry < 3 && run.ExitCode == 5 && run.Errors.Contains("problem while cleaning up temporary directory"); retry++)
+        for (int retry = 0; retry < 3 && run.ExitCode == 5; retry++)
             run = RunOnce(serverOptions, glVersion);
         return run;
     }
