@@ -157,7 +157,8 @@ public class MusicWindowTests
         // On a busy machine a frame can take most of a second: the notes come late, but all of them, in order.
         var onsets = Sounds.ScaleC5.Select(f => Onset(wav, f)).ToList();
         Assert.All(onsets, t => Assert.InRange(t, 1.0, 2.8));
-        Assert.Equal(onsets.Order(), onsets);
+        // In turn: bars struck within one frame start together, where the 10 ms onset steps may still differ by one.
+        for (int i = 1; i < onsets.Count; i++) Assert.True(onsets[i] >= onsets[i - 1] - 0.015, $"bar {i + 1} sounded before bar {i}");
         for (int i = 1; i < onsets.Count; i++)
             Assert.True(Amplitude(wav, onsets[i] + 0.01, onsets[i] + 0.06, Sounds.ScaleC5[i - 1]) > 0.005, $"bar {i} stopped before bar {i + 1} began");
         Assert.True(wav.Peak(0, wav.Seconds) <= PeakLimiter.Ceiling);
