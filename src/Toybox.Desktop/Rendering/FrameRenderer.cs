@@ -31,8 +31,11 @@ sealed class FrameRenderer : IDisposable
         _ui = new UIRenderer(_painter);
     }
 
-    /// <summary>Draw the view at twice its size and filter it down (smooth edges), or straight into the window.</summary>
-    public bool Supersample { get; set; } = true;
+    /// <summary>How much to spend on a frame: <see cref="Quality.Smooth"/> draws the view at twice its size and
+    /// filters it down (smooth edges), the others straight into the window.</summary>
+    public Quality Quality { get; set; } = Quality.Smooth;
+
+    public bool Supersample => Quality == Quality.Smooth;
 
     /// <summary>Drawn over the canvases, in order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
@@ -53,7 +56,7 @@ sealed class FrameRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
-        _scene.Prepare(host);
+        _scene.Prepare(host, light: Quality == Quality.Light);
         var target = Begin(view, windowHeight);
         RlState.UseTarget(target);
         RlState.Use2D(view.Width, view.Height);

@@ -38,9 +38,9 @@ sealed class LitShader : IDisposable
     {
         Set(_viewPos, viewPosition);
         Set(_lightDir, light.Direction);
-        Set(_lightColor, light.Color);
-        Set(_sky, light.Sky);
-        Set(_ground, light.Ground);
+        Set(_lightColor, ToLinear(light.Color));
+        Set(_sky, ToLinear(light.Sky));
+        Set(_ground, ToLinear(light.Ground));
         Raylib.SetShaderValueMatrix(_shader, _lightVP, GlMatrices.ToRaylib(shadow.ViewProjection));
         Raylib.SetShaderValue(_shader, _shadowInfo, shadow.Info, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _normalOffset, shadow.NormalOffset, ShaderUniformDataType.Float);
@@ -60,13 +60,17 @@ sealed class LitShader : IDisposable
     public unsafe void SetSurface(Toybox.Engine.Material m, Texture2D texture, in SurfaceLook look)
     {
         Raylib.SetShaderValue(_shader, _baseColor, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
-        Set(_emission, Rgb(m.Emission));
+        Set(_emission, ToLinear(Rgb(m.Emission)));
         Raylib.SetShaderValue(_shader, _surface, look.Surface, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _surface2, look.Surface2, ShaderUniformDataType.Vec4);
         _material.Maps[0].Texture = texture;
     }
 
     public static Vector3 Rgb(HostColor c) => new(c.R, c.G, c.B);
+
+    // The shader lights in linear colour; colours that stay the same for a draw are converted here, not per pixel.
+    static Vector3 ToLinear(Vector3 c) => new(Linear(c.X), Linear(c.Y), Linear(c.Z));
+    static float Linear(float v) => MathF.Pow(MathF.Max(v, 0f), 2.2f);
 
     void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 

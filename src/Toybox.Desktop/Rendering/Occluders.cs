@@ -30,10 +30,11 @@ sealed class Occluders
     }
 
     /// <summary>Hands the lit shader the occluders that reach one mesh.</summary>
-    public void SetFor(LitShader lit, IReadOnlyList<DrawItem> items, int index)
+    public void SetFor(LitShader lit, IReadOnlyList<DrawItem> items, int index, int limit = LitShader.MaxOccluders)
     {
         var b = items[index].WorldBounds;
         int n = 0;
+        if (limit <= 0) { lit.SetOccluders(_shapes, 0); return; }
         foreach (var (_, k) in _ranked)
         {
             if (k == index) continue;
@@ -42,7 +43,7 @@ sealed class Occluders
             if (!Overlap(b.Min, b.Max, o.Center - e * Reach, o.Center + e * Reach)) continue;
             _shapes[2 * n] = new Vector4(o.Center, 0f);
             _shapes[2 * n + 1] = new Vector4(e, 0f);
-            if (++n == LitShader.MaxOccluders) break;
+            if (++n == Math.Min(limit, LitShader.MaxOccluders)) break;
         }
         lit.SetOccluders(_shapes, n);
     }

@@ -36,7 +36,7 @@ static class ShaderSources
         uniform sampler2D texture0;     // main texture
         uniform sampler2DShadow texture1; // shadow map (depth, compared and filtered by the hardware)
         uniform vec4 baseColor;         // material colour
-        uniform vec3 emission;
+        uniform vec3 emission;          // emission, sky, ground and light colours come linear already (converted once, on the CPU)
         uniform vec4 surface;           // highlight strength, highlight exponent, light wrap, subsurface
         uniform vec4 surface2;          // rim, metal, unlit, reflection
         uniform vec3 viewPos;
@@ -118,17 +118,18 @@ static class ShaderSources
             // Silicone glows a little where light turns away: a warm, saturated band near the shadow line.
             float scatter = surface.w * smoothstep(-0.5, 0.2, ndl) * (1.0 - smoothstep(0.2, 0.9, ndl));
 
-            vec3 sky = toLinear(ambientSky);
-            vec3 ground = toLinear(ambientGround);
+            vec3 sky = ambientSky;
+            vec3 ground = ambientGround;
             vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5) * ambientOcclusion(n);
-            vec3 light = toLinear(lightColor);
+            vec3 light = lightColor;
 
             // Two highlight lobes: a crisp one from the light and a broad sheen around it.
             vec3 h = normalize(l + v);
             float ndh = max(dot(n, h), 0.0);
             float power = surface.y;
             float broad = max(power * 0.08, 2.0);
-            float fresnel = 0.04 + 0.96 * pow(1.0 - ndv, 5.0);
+            float edge = 1.0 - ndv, edge2 = edge * edge;
+            float fresnel = 0.04 + 0.96 * edge2 * edge2 * edge;
             float highlight = surface.x * smoothstep(0.0, 0.25, ndl) * shadow *
                 (1.4 * pow(ndh, power) + 0.18 * pow(ndh, broad));
             vec3 tint = mix(vec3(1.0), albedo, metal);
@@ -136,14 +137,14 @@ static class ShaderSources
             vec3 r = reflect(-v, n);
             vec3 env = mix(ground, sky * 1.3, smoothstep(-0.2, 0.3, r.y));
             vec3 reflection = env * surface2.w * mix(fresnel, 1.0, metal) * tint * mix(1.0, shadow, 0.5);
-            float rim = surface2.x * pow(1.0 - ndv, 3.0) * (0.5 + 0.5 * n.y);
+            float rim = surface2.x * edge2 * edge * (0.5 + 0.5 * n.y);
 
             vec3 color = albedo * (hemi * 0.85 + light * diffuse * 0.85) * (1.0 - 0.8 * metal)
                        + albedo * sqrt(albedo) * light * scatter
                        + tint * light * highlight
                        + reflection
                        + rim * sky * mix(vec3(1.0), albedo, 0.4)
-                       + toLinear(emission);
+                       + emission;
             float alpha = base.a < 1.0 ? mix(base.a, 1.0, fresnel) : 1.0;
             finalColor = vec4(toDisplay(softClip(color)), alpha);
         }

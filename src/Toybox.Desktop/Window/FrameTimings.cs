@@ -34,21 +34,32 @@ sealed class FrameTimings
         _render.Add(render.TotalMilliseconds);
         _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
+        _allocFrames++;
     }
 
     public double Elapsed => _wall.Elapsed.TotalSeconds;
 
+    /// <summary>The window changed its quality: the frames so far do not describe the frames to come.</summary>
+    public void QualityChanged()
+    {
+        foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
+        _allocStart = GC.GetTotalAllocatedBytes();
+        _allocFrames = 0;
+    }
+
+    int _allocFrames;
+
     public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
         long allocated = GC.GetTotalAllocatedBytes() - _allocStart;
-        int frames = Math.Max(1, _frame.Count);
+        int frames = Math.Max(1, _allocFrames);
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Create(c, $"Measured \"{scene}\": {_frame.Count} frames in {Elapsed:0.0} s; first frame drawn {FirstFrameSeconds:0.00} s after start"));
         log.Write(Line("host step", _step));
         log.Write(Line("renderer, main thread CPU", _renderThread));
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); supersampled {(renderer.Supersample ? "yes" : "no")}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
         log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames / 1024:0.0} KiB per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
