@@ -43,6 +43,7 @@ sealed class FrameRenderer : IDisposable
     public GpuCache Cache => _cache;
     public int MeshesDrawn => _scene.MeshesDrawn;
     public int ParticlesDrawn => _scene.ParticlesDrawn;
+    public int ShadowRenders => _scene.ShadowRenders;
     public int UIPartsDrawn => _ui.Drawn;
 
     /// <summary>Wall time of the last <see cref="Render"/> call (no wait for the screen; a software driver's rasterising included).</summary>

@@ -40,6 +40,9 @@ sealed class SceneRenderer : IDisposable
 
     public int ParticlesDrawn => _particles.Drawn;
 
+    /// <summary>Times a shadow map was drawn (it is kept while its casters stay as they were).</summary>
+    public int ShadowRenders => (_shadow?.Renders ?? 0) + (_coarseShadow?.Renders ?? 0);
+
     int _occluderLimit = LitShader.MaxOccluders;
 
     /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map;

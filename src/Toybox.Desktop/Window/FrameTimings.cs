@@ -11,7 +11,9 @@ namespace Toybox.Desktop;
 /// </summary>
 sealed class FrameTimings
 {
-    readonly List<double> _step = new(), _render = new(), _renderThread = new(), _frame = new(), _audioLatency = new();
+    // Room for a long run up front: the measuring must not be what allocates in the frames it measures.
+    const int Room = 1 << 16;
+    readonly List<double> _step = new(Room), _render = new(Room), _renderThread = new(Room), _frame = new(Room), _audioLatency = new(Room);
     readonly Stopwatch _wall = Stopwatch.StartNew();
     long _allocStart;
     double? _firstFrame;
@@ -59,9 +61,9 @@ sealed class FrameTimings
         log.Write(Line("renderer, main thread CPU", _renderThread));
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
-        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames / 1024:0.0} KiB per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
+        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
 
     static string Line(string what, List<double> ms)
