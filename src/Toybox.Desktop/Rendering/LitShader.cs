@@ -14,7 +14,7 @@ namespace Toybox.Desktop;
 sealed class LitShader : IDisposable
 {
     readonly Shader _shader;
-    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount;
+    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount, _aoPerVertex;
     RlMaterial _material;
 
     public LitShader()
@@ -24,7 +24,7 @@ sealed class LitShader : IDisposable
         _viewPos = Loc("viewPos"); _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor");
         _sky = Loc("ambientSky"); _ground = Loc("ambientGround"); _lightVP = Loc("lightVP"); _shadowInfo = Loc("shadowInfo");
         _normalOffset = Loc("normalOffset");
-        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount");
+        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount"); _aoPerVertex = Loc("aoPerVertex");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -47,9 +47,11 @@ sealed class LitShader : IDisposable
         _material.Maps[1].Texture = shadow.Texture;
     }
 
-    /// <summary>The occluders near the mesh about to be drawn: pairs of centre and half-extents, at most <see cref="MaxOccluders"/>.</summary>
-    public void SetOccluders(Vector4[] shapes, int count)
+    /// <summary>The occluders near the mesh about to be drawn: pairs of centre and half-extents, at most
+    /// <see cref="MaxOccluders"/>; worked out per vertex or per pixel.</summary>
+    public void SetOccluders(Vector4[] shapes, int count, bool perVertex)
     {
+        Raylib.SetShaderValue(_shader, _aoPerVertex, perVertex ? 1 : 0, ShaderUniformDataType.Int);
         if (count > 0) Raylib.SetShaderValueV(_shader, _aoShapes, shapes, ShaderUniformDataType.Vec4, 2 * count);
         Raylib.SetShaderValue(_shader, _aoCount, count, ShaderUniformDataType.Int);
     }

@@ -34,7 +34,7 @@ sealed class Occluders
     {
         var b = items[index].WorldBounds;
         int n = 0;
-        if (limit <= 0) { lit.SetOccluders(_shapes, 0); return; }
+        if (limit <= 0) { lit.SetOccluders(_shapes, 0, false); return; }
         foreach (var (_, k) in _ranked)
         {
             if (k == index) continue;
@@ -45,7 +45,18 @@ sealed class Occluders
             _shapes[2 * n + 1] = new Vector4(e, 0f);
             if (++n == Math.Min(limit, LitShader.MaxOccluders)) break;
         }
-        lit.SetOccluders(_shapes, n);
+        lit.SetOccluders(_shapes, n, n > 0 && Dense(items[index]));
+    }
+
+    // Vertices closer than this carry the darkening as well as the pixels do: it changes over the size of a toy.
+    const float DenseSpacing = 0.125f;
+
+    /// <summary>True when the mesh's vertices lie close enough together for the darkening to be worked out per vertex.</summary>
+    public static bool Dense(in DrawItem item)
+    {
+        var s = item.WorldBounds.Extents * 2f;
+        float area = 2f * (s.X * s.Y + s.Y * s.Z + s.Z * s.X);
+        return item.Gpu.VertexCount > 0 && area <= item.Gpu.VertexCount * DenseSpacing * DenseSpacing;
     }
 
     static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
