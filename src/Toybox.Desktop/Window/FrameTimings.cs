@@ -30,6 +30,11 @@ sealed class FrameTimings
     /// <summary>The audio's delay now, in seconds; called once a frame while a device plays.</summary>
     public void AddAudioLatency(float seconds) => _audioLatency.Add(seconds * 1000.0);
 
+    int _drawn;
+
+    /// <summary>Counts a drawn frame, steady or not.</summary>
+    public void Drawn() => _drawn++;
+
     public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame)
     {
         _step.Add(step.TotalMilliseconds);
@@ -56,7 +61,7 @@ sealed class FrameTimings
         long allocated = GC.GetTotalAllocatedBytes() - _allocStart;
         int frames = Math.Max(1, _allocFrames);
         var c = CultureInfo.InvariantCulture;
-        log.Write(string.Create(c, $"Measured \"{scene}\": {_frame.Count} frames in {Elapsed:0.0} s; first frame drawn {FirstFrameSeconds:0.00} s after start"));
+        log.Write(string.Create(c, $"Measured \"{scene}\": {_drawn} frames in {Elapsed:0.0} s ({_frame.Count} steady ones at the quality the window settled on, measured below); first frame drawn {FirstFrameSeconds:0.00} s after start"));
         log.Write(Line("host step", _step));
         log.Write(Line("renderer, main thread CPU", _renderThread));
         log.Write(Line("renderer, wall time", _render));

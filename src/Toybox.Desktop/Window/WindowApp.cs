@@ -217,6 +217,7 @@ sealed class WindowApp
     {
         if (_timings is null) return;
         if (_firstFrame) { _firstFrame = false; _timings.FirstFrameDrawn(); return; }
+        _timings.Drawn();
         // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
         if (_quality.SteadyFrames == 0) return;
         _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
