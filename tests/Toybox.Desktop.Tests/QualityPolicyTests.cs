@@ -19,8 +19,10 @@ public class QualityPolicyTests
         Assert.Equal(Quality.Plain, p.Current);
         Feed(p, "board", 90, FramesToJudge);
         Assert.Equal(Quality.Light, p.Current);
+        Feed(p, "board", 90, FramesToJudge);
+        Assert.Equal(Quality.Reduced, p.Current);
         Feed(p, "board", 90, 3 * FramesToJudge);
-        Assert.Equal(Quality.Light, p.Current);
+        Assert.Equal(Quality.Reduced, p.Current);
     }
 
     [Fact]

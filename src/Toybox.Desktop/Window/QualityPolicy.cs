@@ -9,6 +9,8 @@ enum Quality
     Plain,
     /// <summary>At its own size, with a coarser shadow map and fewer neighbours darkening each toy's ambient light.</summary>
     Light,
+    /// <summary>As light, with the scene drawn at three quarters of the size and filtered up (the controls stay sharp).</summary>
+    Reduced,
 }
 
 /// <summary>
@@ -44,13 +46,13 @@ sealed class QualityPolicy(bool locked)
         SteadyFrames++;
         if (locked || _count < Window) return false;
         double median = Median();
-        if (median > SlowFrameMs && Current < Quality.Light) { Current++; _steppedDown = true; Restart(); return true; }
+        if (median > SlowFrameMs && Current < Quality.Reduced) { Current++; _steppedDown = true; Restart(); return true; }
         if (!_steppedDown && Current > Quality.Smooth && median * CostOfBetter(Current) < SlowFrameMs) { Current--; Restart(); return true; }
         return false;
     }
 
-    // How much longer a frame of the next better quality takes: twice the size is four times the pixels.
-    static double CostOfBetter(Quality q) => q == Quality.Plain ? 4.0 : 2.0;
+    // How much longer a frame of the next better quality may take: twice the size is four times the pixels.
+    static double CostOfBetter(Quality q) => q switch { Quality.Plain => 4.0, Quality.Light => 2.0, _ => 1.8 };
 
     void Restart() { _seen = 0; _count = 0; SteadyFrames = 0; }
 
