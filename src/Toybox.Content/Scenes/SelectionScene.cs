@@ -55,7 +55,9 @@ public sealed class SelectionScene : ISceneDefinition
 
         int rows = (toys.Count + Columns - 1) / Columns;
         float width = Columns * CardWidth + (Columns - 1) * Gap;
-        var grid = ui.Rect("cards", new Vector2(width, Gap + rows * (CardHeight + Gap) + 40), Anchor.Top, default, view);
+        float cardsHeight = Gap + rows * (CardHeight + Gap);
+        var grid = ui.Rect("cards", new Vector2(width, cardsHeight + PromoRow.Height + 40), Anchor.Top, default, view);
+        PromoRow.AddToMenu(ui, grid, new Vector2(0, -cardsHeight - 10), view.Object.Scene);
         view.Add<UIScrollView>(s => s.Content = grid.Get<UIRect>());
         if (toys.Count == 0) ui.Text("empty", "No toys yet", new Vector2(900, 100), 56, Anchor.Center, new Vector2(0, 200), view, Palette.InkSoft);
 
