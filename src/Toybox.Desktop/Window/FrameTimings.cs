@@ -7,7 +7,7 @@ namespace Toybox.Desktop;
 /// <summary>
 /// What a measuring run reports: time from process start to the first drawn frame, per-frame time of the host's
 /// step, of the renderer (CPU of the main thread, and wall time without the wait for the screen) and of the whole
-/// frame, managed allocations per frame, peak memory, and the audio's delay from mixer to speaker with its underruns.
+/// frame, the main thread's managed allocations per frame (the frame loop's garbage; builders on other threads are not in it), peak memory, and the audio's delay from mixer to speaker with its underruns.
 /// </summary>
 sealed class FrameTimings
 {
@@ -23,7 +23,7 @@ sealed class FrameTimings
     public void FirstFrameDrawn()
     {
         _firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        _allocStart = GC.GetTotalAllocatedBytes();
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Restart();
     }
 
@@ -50,7 +50,7 @@ sealed class FrameTimings
     public void QualityChanged()
     {
         foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
-        _allocStart = GC.GetTotalAllocatedBytes();
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _allocFrames = 0;
     }
 
@@ -58,7 +58,7 @@ sealed class FrameTimings
 
     public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
-        long allocated = GC.GetTotalAllocatedBytes() - _allocStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
         int frames = Math.Max(1, _allocFrames);
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Create(c, $"Measured \"{scene}\": {_drawn} frames in {Elapsed:0.0} s ({_frame.Count} steady ones at the quality the window settled on, measured below); first frame drawn {FirstFrameSeconds:0.00} s after start"));
