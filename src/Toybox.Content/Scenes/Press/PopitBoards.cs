@@ -30,8 +30,7 @@ public static class PopitBoards
         rows ??= Palette.Rainbow;
         var shape = outline.CounterClockwise();
         var board = scene.CreateObject(name, parent);
-        // A bubble is some 60 pixels across: 24 × 7 keeps its outline round without triangles smaller than a few pixels.
-        var faceMesh = Meshes.PopItFace(s.Cell, s.Radius, s.Height, segments: 24, rings: 7);
+        var faceMesh = Meshes.PopItFace(s.Cell, s.Radius, s.Height, segments: 32, rings: 10);
         var (cells, offset) = Cells(shape, s);
         // Rows count from the top row of bubbles; the cut rows above and below take the colour of the nearest one.
         int top = cells.Where(c => c.Full).Max(c => c.Row), bottom = cells.Where(c => c.Full).Min(c => c.Row);
