@@ -41,7 +41,8 @@ sealed class FrameTimings
         _render.Add(render.TotalMilliseconds);
         _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
-        _allocFrames++;
+        if (_allocArmed) _allocFrames++;
+        else { _allocArmed = true; _allocFrames = 0; _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
     }
 
     public double Elapsed => _wall.Elapsed.TotalSeconds;
@@ -50,15 +51,16 @@ sealed class FrameTimings
     public void QualityChanged()
     {
         foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
-        _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _allocFrames = 0;
+        _allocArmed = false;
     }
 
+    // Counted from the end of the first measured frame: the frames before it compile the new paths.
     int _allocFrames;
+    bool _allocArmed;
 
     public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        long allocated = _allocArmed ? GC.GetAllocatedBytesForCurrentThread() - _allocStart : 0;
         int frames = Math.Max(1, _allocFrames);
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Create(c, $"Measured \"{scene}\": {_drawn} frames in {Elapsed:0.0} s ({_frame.Count} steady ones at the quality the window settled on, measured below); first frame drawn {FirstFrameSeconds:0.00} s after start"));
