@@ -15,7 +15,7 @@ measure() {   # measure ARGS... -> "frame_ms quality bytes_per_frame"
     awk '/whole frame:/ { for (i = 1; i <= NF; i++) if ($i == "median") { f = $(i + 1); sub(",", "", f) } }
          /quality/ { q = $NF }
          /managed allocations/ { for (i = 1; i <= NF; i++) if ($i == "allocations") b = $(i + 1) }
-         END { printf "%s %s %.0f\n", f, q, b }'
+         END { printf "%s %s %.0f\n", (f == "" ? "-" : f), (q == "" ? "-" : q), b }'
 }
 for ((r = 1; r <= runs; r++)); do
   for s in "${scenes[@]}"; do
@@ -24,13 +24,15 @@ for ((r = 1; r <= runs; r++)); do
     echo "$s $frame $cube $quality $bytes" >> "$work/runs.txt"
   done
 done
-echo "| Scene | Whole frame, median ms | Lit cube, same runs | Ratio | Quality | Managed bytes per frame |"
+echo "| Scene | Whole frame, median ms | Lit cube, same runs | Ratio | Quality | Main-thread bytes per frame |"
 echo "|---|---|---|---|---|---|"
 for s in "${scenes[@]}"; do
   grep "^$s " "$work/runs.txt" | awk '
     function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
                                       return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
-    { n++; f[n] = $2; c[n] = $3; r[n] = $2 / $3; q = $4; b[n] = $5 }
-    END { printf "| %s | %.1f | %.1f | %.2f | %s | %.0f |\n", $1, median(f, n), median(c, n), median(r, n), q, median(b, n) }'
+    # A run whose frames never settled within its seconds (the quality still changing) has no figures.
+    $2 == "-" || $3 == "-" { next }
+    { n++; f[n] = $2; c[n] = $3; r[n] = $2 / $3; q = $4; b[n] = $5; name = $1 }
+    END { if (n) printf "| %s | %.1f | %.1f | %.2f | %s | %.0f |\n", name, median(f, n), median(c, n), median(r, n), q, median(b, n) }'
 done
 rm -rf "$work"
