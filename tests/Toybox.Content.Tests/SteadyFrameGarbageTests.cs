@@ -18,6 +18,7 @@ public class SteadyFrameGarbageTests
     [
         ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true), ("TurnCube", true), ("StretchyBanana", true),
         ("Loading", false), ("Loading", true), ("Selection", false), ("Selection", true),
+        ("BalloonSky", false), ("BalloonSky", true),   // arrived with its garbage while this test was being written
     ];
 
     public static TheoryData<string, bool> Scenes()
