@@ -94,6 +94,24 @@ public class WindowTests
         Assert.True(drawn >= 2 && int.Parse(m.Groups[3].Value) >= drawn - 1, run.Output);
     }
 
+    [Theory]
+    [InlineData("lit-cube", false)]
+    [InlineData("heavy", true)]
+    public void The_shadow_map_is_drawn_again_only_when_a_caster_changed(string fixture, bool changesEveryFrame)
+    {
+        var run = GameProcess.Run(["--fixture", fixture, "--measure", "2"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var shadows = System.Text.RegularExpressions.Regex.Match(run.Output, @"shadow map drawn (\d+) times");
+        var frames = System.Text.RegularExpressions.Regex.Match(run.Output, @": (\d+) frames in");
+        Assert.True(shadows.Success && frames.Success, run.Output);
+        int drawn = int.Parse(shadows.Groups[1].Value), frameCount = int.Parse(frames.Groups[1].Value);
+        // A still scene: once for each of the two maps at most (the fine one, and the coarse one if the window
+        // stepped down that far); the rippling mesh: in every frame.
+        // (A busy machine may draw only a few frames in the run; the first is not among those counted.)
+        if (changesEveryFrame) Assert.True(frameCount >= 2 && drawn >= frameCount, run.Output);
+        else Assert.True(frameCount >= 2 && drawn is >= 1 and <= 2, run.Output);
+    }
+
     [Fact]
     public void F12_saves_a_screenshot_into_the_pictures_folder_and_says_where()
     {

@@ -31,8 +31,11 @@ sealed class FrameRenderer : IDisposable
         _ui = new UIRenderer(_painter);
     }
 
-    /// <summary>Draw the view at twice its size and filter it down (smooth edges), or straight into the window.</summary>
-    public bool Supersample { get; set; } = true;
+    /// <summary>How much to spend on a frame: <see cref="Quality.Smooth"/> draws the view at twice its size and
+    /// filters it down (smooth edges), the others straight into the window.</summary>
+    public Quality Quality { get; set; } = Quality.Smooth;
+
+    public bool Supersample => Quality == Quality.Smooth;
 
     /// <summary>Drawn over the canvases, in order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
@@ -40,6 +43,7 @@ sealed class FrameRenderer : IDisposable
     public GpuCache Cache => _cache;
     public int MeshesDrawn => _scene.MeshesDrawn;
     public int ParticlesDrawn => _scene.ParticlesDrawn;
+    public int ShadowRenders => _scene.ShadowRenders;
     public int UIPartsDrawn => _ui.Drawn;
 
     /// <summary>Wall time of the last <see cref="Render"/> call (no wait for the screen; a software driver's rasterising included).</summary>
@@ -53,26 +57,39 @@ sealed class FrameRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
-        _scene.Prepare(host);
-        var target = Begin(view, windowHeight);
+        _scene.Prepare(host, light: Quality >= Quality.Light);
+        var direct = new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
+        float scale = ScaleOf(Quality);
+        var target = scale == 1f ? direct : Begin(view, scale);
         RlState.UseTarget(target);
         RlState.Use2D(view.Width, view.Height);
         _scene.Draw(view);
+        if (Quality == Quality.Reduced)
+        {
+            // Only the scene is drawn small: the controls and their text go on top at the window's own size.
+            Present(view, windowWidth, windowHeight);
+            target = direct;
+            RlState.UseTarget(target);
+            RlState.Use2D(view.Width, view.Height);
+        }
         Rlgl.DisableBackfaceCulling();
         _ui.Draw(host, target);
         foreach (var overlay in Overlays) overlay.Draw(host, _painter, view);
         if (host.Scenes.Entries.Count == 0) EmptyScreen(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        End(view, windowWidth, windowHeight);
+        if (Quality == Quality.Smooth) Present(view, windowWidth, windowHeight);
+        else RlState.UseWindow(windowWidth, windowHeight);
         LastCpuTime = Stopwatch.GetElapsedTime(start);
         LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
     }
 
-    DrawTarget Begin(Viewport view, int windowHeight)
+    // Pixels drawn per pixel of the view.
+    static float ScaleOf(Quality q) => q switch { Quality.Smooth => 2f, Quality.Reduced => 0.75f, _ => 1f };
+
+    DrawTarget Begin(Viewport view, float scale)
     {
-        if (!Supersample) return new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
-        int w = view.Width * 2, h = view.Height * 2;
+        int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
         if (_big.Texture.Width != w || _big.Texture.Height != h)
         {
             if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
@@ -84,27 +101,22 @@ sealed class FrameRenderer : IDisposable
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.DisableScissorTest();
         Raylib.ClearBackground(Clear);
-        return new DrawTarget(0, 0, w, h, 2f, view);
+        return new DrawTarget(0, 0, w, h, w / (float)view.Width, view);
     }
 
-    void End(Viewport view, int windowWidth, int windowHeight)
+    // Copies the picture drawn off screen into the view, filtered: at twice the size each window pixel is the mean of a 2 × 2 block.
+    void Present(Viewport view, int windowWidth, int windowHeight)
     {
-        if (Supersample)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableFramebuffer();
-            RlState.UseWindow(windowWidth, windowHeight);
-            // Exactly half size with bilinear filtering: each window pixel is the mean of a 2 × 2 block. Copied
-            // without blending: see-through things drawn into the big picture lowered its alpha.
-            var t = _big.Texture;
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(view.X, view.Y, view.Width, view.Height),
-                System.Numerics.Vector2.Zero, 0f, RlColor.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            return;
-        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
         RlState.UseWindow(windowWidth, windowHeight);
+        // Copied without blending: see-through things drawn into the picture lowered its alpha.
+        var t = _big.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(view.X, view.Y, view.Width, view.Height),
+            System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void EmptyScreen(Viewport view)

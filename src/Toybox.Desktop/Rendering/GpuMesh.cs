@@ -28,6 +28,9 @@ sealed unsafe class GpuMesh : IDisposable
 
     public IReadOnlyList<(MeshChunk chunk, RlMesh mesh)> Pieces => _pieces;
 
+    /// <summary>Vertices of the mesh as last uploaded.</summary>
+    public int VertexCount { get; private set; }
+
     /// <summary>Brings the GPU copy up to date with the mesh.</summary>
     public void Sync(HostMesh mesh)
     {
@@ -47,6 +50,7 @@ sealed unsafe class GpuMesh : IDisposable
         if (source.VertexCount > 0 && source.Triangles.Length >= 3)
             foreach (var chunk in MeshChunker.Split(source.Triangles, source.VertexCount))
                 _pieces.Add((chunk, Upload(chunk, source)));
+        VertexCount = source.VertexCount;
         _topology = source.TopologyVersion;
         _version = source.Version;
         Builds++;

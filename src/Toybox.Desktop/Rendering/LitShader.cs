@@ -14,7 +14,7 @@ namespace Toybox.Desktop;
 sealed class LitShader : IDisposable
 {
     readonly Shader _shader;
-    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount;
+    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount, _aoPerVertex;
     RlMaterial _material;
 
     public LitShader()
@@ -24,7 +24,7 @@ sealed class LitShader : IDisposable
         _viewPos = Loc("viewPos"); _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor");
         _sky = Loc("ambientSky"); _ground = Loc("ambientGround"); _lightVP = Loc("lightVP"); _shadowInfo = Loc("shadowInfo");
         _normalOffset = Loc("normalOffset");
-        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount");
+        _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount"); _aoPerVertex = Loc("aoPerVertex");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
     }
@@ -38,18 +38,20 @@ sealed class LitShader : IDisposable
     {
         Set(_viewPos, viewPosition);
         Set(_lightDir, light.Direction);
-        Set(_lightColor, light.Color);
-        Set(_sky, light.Sky);
-        Set(_ground, light.Ground);
+        Set(_lightColor, ToLinear(light.Color));
+        Set(_sky, ToLinear(light.Sky));
+        Set(_ground, ToLinear(light.Ground));
         Raylib.SetShaderValueMatrix(_shader, _lightVP, GlMatrices.ToRaylib(shadow.ViewProjection));
         Raylib.SetShaderValue(_shader, _shadowInfo, shadow.Info, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _normalOffset, shadow.NormalOffset, ShaderUniformDataType.Float);
         _material.Maps[1].Texture = shadow.Texture;
     }
 
-    /// <summary>The occluders near the mesh about to be drawn: pairs of centre and half-extents, at most <see cref="MaxOccluders"/>.</summary>
-    public void SetOccluders(Vector4[] shapes, int count)
+    /// <summary>The occluders near the mesh about to be drawn: pairs of centre and half-extents, at most
+    /// <see cref="MaxOccluders"/>; worked out per vertex or per pixel.</summary>
+    public void SetOccluders(Vector4[] shapes, int count, bool perVertex)
     {
+        Raylib.SetShaderValue(_shader, _aoPerVertex, perVertex ? 1 : 0, ShaderUniformDataType.Int);
         if (count > 0) Raylib.SetShaderValueV(_shader, _aoShapes, shapes, ShaderUniformDataType.Vec4, 2 * count);
         Raylib.SetShaderValue(_shader, _aoCount, count, ShaderUniformDataType.Int);
     }
@@ -60,13 +62,17 @@ sealed class LitShader : IDisposable
     public unsafe void SetSurface(Toybox.Engine.Material m, Texture2D texture, in SurfaceLook look)
     {
         Raylib.SetShaderValue(_shader, _baseColor, m.Color.ToVector4(), ShaderUniformDataType.Vec4);
-        Set(_emission, Rgb(m.Emission));
+        Set(_emission, ToLinear(Rgb(m.Emission)));
         Raylib.SetShaderValue(_shader, _surface, look.Surface, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _surface2, look.Surface2, ShaderUniformDataType.Vec4);
         _material.Maps[0].Texture = texture;
     }
 
     public static Vector3 Rgb(HostColor c) => new(c.R, c.G, c.B);
+
+    // The shader lights in linear colour; colours that stay the same for a draw are converted here, not per pixel.
+    static Vector3 ToLinear(Vector3 c) => new(Linear(c.X), Linear(c.Y), Linear(c.Z));
+    static float Linear(float v) => MathF.Pow(MathF.Max(v, 0f), 2.2f);
 
     void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 

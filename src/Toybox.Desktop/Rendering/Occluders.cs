@@ -30,10 +30,11 @@ sealed class Occluders
     }
 
     /// <summary>Hands the lit shader the occluders that reach one mesh.</summary>
-    public void SetFor(LitShader lit, IReadOnlyList<DrawItem> items, int index)
+    public void SetFor(LitShader lit, IReadOnlyList<DrawItem> items, int index, int limit = LitShader.MaxOccluders)
     {
         var b = items[index].WorldBounds;
         int n = 0;
+        if (limit <= 0) { lit.SetOccluders(_shapes, 0, false); return; }
         foreach (var (_, k) in _ranked)
         {
             if (k == index) continue;
@@ -42,9 +43,20 @@ sealed class Occluders
             if (!Overlap(b.Min, b.Max, o.Center - e * Reach, o.Center + e * Reach)) continue;
             _shapes[2 * n] = new Vector4(o.Center, 0f);
             _shapes[2 * n + 1] = new Vector4(e, 0f);
-            if (++n == LitShader.MaxOccluders) break;
+            if (++n == Math.Min(limit, LitShader.MaxOccluders)) break;
         }
-        lit.SetOccluders(_shapes, n);
+        lit.SetOccluders(_shapes, n, n > 0 && Dense(items[index]));
+    }
+
+    // Vertices closer than this carry the darkening as well as the pixels do: it changes over the size of a toy.
+    const float DenseSpacing = 0.125f;
+
+    /// <summary>True when the mesh's vertices lie close enough together for the darkening to be worked out per vertex.</summary>
+    public static bool Dense(in DrawItem item)
+    {
+        var s = item.WorldBounds.Extents * 2f;
+        float area = 2f * (s.X * s.Y + s.Y * s.Z + s.Z * s.X);
+        return item.Gpu.VertexCount > 0 && area <= item.Gpu.VertexCount * DenseSpacing * DenseSpacing;
     }
 
     static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>

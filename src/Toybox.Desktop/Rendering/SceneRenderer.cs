@@ -19,10 +19,10 @@ sealed class SceneRenderer : IDisposable
 
     readonly GpuCache _cache;
     readonly LitShader _lit = new();
-    readonly ShadowMap? _shadow;
+    readonly ShadowMap? _shadow, _coarseShadow;
     readonly ParticleRenderer _particles = new();
     readonly List<DrawItem> _items = new();
-    readonly List<(float depth, int index)> _blended = new();
+    readonly List<(float depth, int index)> _opaque = new(), _blended = new();
     readonly Occluders _occluders = new();
     Camera? _camera;
     LightSetup _light;
@@ -31,7 +31,8 @@ sealed class SceneRenderer : IDisposable
     public SceneRenderer(GpuCache cache, Action<string> note)
     {
         _cache = cache;
-        _shadow = ShadowMap.TryCreate(note);
+        _shadow = ShadowMap.TryCreate(ShadowMap.Size, note);
+        _coarseShadow = _shadow is null ? null : ShadowMap.TryCreate(ShadowMap.Size / 2, note);
     }
 
     /// <summary>Meshes drawn in the last frame.</summary>
@@ -39,16 +40,23 @@ sealed class SceneRenderer : IDisposable
 
     public int ParticlesDrawn => _particles.Drawn;
 
-    /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map.</summary>
-    public void Prepare(Host host)
+    /// <summary>Times a shadow map was drawn (it is kept while its casters stay as they were).</summary>
+    public int ShadowRenders => (_shadow?.Renders ?? 0) + (_coarseShadow?.Renders ?? 0);
+
+    int _occluderLimit = LitShader.MaxOccluders;
+
+    /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map;
+    /// <paramref name="light"/> asks for the cheaper shadow map and ambient darkening.</summary>
+    public void Prepare(Host host, bool light = false)
     {
+        _occluderLimit = light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders;
         _camera = host.MainCamera;
         _items.Clear();
         if (_camera is null) return;
         _light = FindLight(host);
         Collect(host.Scenes.Active);
         Collect(host.Scenes.KeepAliveScene);
-        _shadowResult = _shadow?.Render(_items, _light) ?? ShadowMap.Result.Off;
+        _shadowResult = (light ? _coarseShadow : _shadow)?.Render(_items, _light) ?? ShadowMap.Result.Off;
         _occluders.Pick(_items);
     }
 
@@ -68,7 +76,7 @@ sealed class SceneRenderer : IDisposable
         var viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
         RlState.Use3D(viewMatrix, projection);
         _lit.SetFrame(cam.Transform.Position, _light, _shadowResult);
-        DrawOpaque();
+        DrawOpaque(viewMatrix);
         DrawBlended(viewMatrix);
         _particles.Draw(cam.Host, cam.Transform.Right, cam.Transform.Up);
         RlState.Use2D(view.Width, view.Height);
@@ -81,16 +89,22 @@ sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, view.Width, view.Height, ToRl(top), ToRl(bottom));
     }
 
-    void DrawOpaque()
+    // Opaque meshes nearest first, so that the depth test turns away the hidden pixels before they are shaded:
+    // ordered by the depth of their far side, which puts a floor or a board behind the toys that stand on it.
+    void DrawOpaque(Matrix4x4 view)
     {
-        HostMaterial? current = null;
+        _opaque.Clear();
         for (int i = 0; i < _items.Count; i++)
+            if (!SurfaceLook.Of(_items[i].Material).Blended)
+                _opaque.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z - _items[i].WorldBounds.Extents.Length(), i));
+        // OpenGL eye space looks down −Z: the larger the depth, the nearer.
+        _opaque.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        HostMaterial? current = null;
+        foreach (var (_, i) in _opaque)
         {
             var item = _items[i];
-            var look = SurfaceLook.Of(item.Material);
-            if (look.Blended) continue;
-            if (!ReferenceEquals(item.Material, current)) { Bind(item.Material, look); current = item.Material; }
-            _occluders.SetFor(_lit, _items, i);
+            if (!ReferenceEquals(item.Material, current)) { Bind(item.Material, SurfaceLook.Of(item.Material)); current = item.Material; }
+            _occluders.SetFor(_lit, _items, i, _occluderLimit);
             DrawItem(item);
         }
     }
@@ -110,7 +124,7 @@ sealed class SceneRenderer : IDisposable
         {
             var item = _items[index];
             Bind(item.Material, SurfaceLook.Of(item.Material));
-            _occluders.SetFor(_lit, _items, index);
+            _occluders.SetFor(_lit, _items, index, _occluderLimit);
             DrawItem(item);
         }
         Rlgl.EnableDepthMask();
@@ -165,8 +179,11 @@ sealed class SceneRenderer : IDisposable
     static LightSetup FindLight(Host host)
     {
         foreach (var scene in (ReadOnlySpan<Scene>)[host.Scenes.Active, host.Scenes.KeepAliveScene])
-            foreach (var o in scene.Objects)
-                if (o.ActiveInHierarchy && o.GetPart<Light>() is { } light) return LightSetup.Of(light);
+        {
+            var objects = scene.Objects;
+            for (int i = 0; i < objects.Count; i++)
+                if (objects[i].ActiveInHierarchy && objects[i].GetPart<Light>() is { } light) return LightSetup.Of(light);
+        }
         return LightSetup.Default;
     }
 
@@ -178,6 +195,7 @@ sealed class SceneRenderer : IDisposable
     {
         _particles.Dispose();
         _shadow?.Dispose();
+        _coarseShadow?.Dispose();
         _lit.Dispose();
     }
 }

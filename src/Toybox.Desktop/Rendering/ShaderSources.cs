@@ -3,7 +3,39 @@ namespace Toybox.Desktop;
 /// <summary>GLSL 330 sources of the renderer's shaders.</summary>
 static class ShaderSources
 {
-    public const string LitVertex = """
+    // The ambient darkening runs in either stage: per pixel, or per vertex for meshes dense enough to carry it.
+    const string AoUniforms = """
+        uniform vec4 aoShapes[16];      // the occluders near this mesh as ellipsoids: centre, then half-extents
+        uniform int aoCount;
+        uniform int aoPerVertex;        // 1: the vertex stage works the darkening out, 0: every pixel does
+        """;
+
+    const string AmbientOcclusion = """
+        // Soft contact darkening of the ambient light: every nearby toy, taken as the ellipsoid of its bounds,
+        // hides part of the sky from the surface, the more the closer it is and the more it lies above it.
+        float ambientOcclusion(vec3 position, vec3 n)
+        {
+            float occ = 0.0;
+            for (int i = 0; i < aoCount; i++)
+            {
+                vec3 e = aoShapes[2 * i + 1].xyz;
+                vec3 q = (position - aoShapes[2 * i].xyz) / e;
+                vec3 m = normalize(n * e);
+                float d2 = max(dot(q, q), 1e-4);
+                float d = sqrt(d2);
+                occ += max(dot(m, -q / d), 0.0) / max(d2, 1.0) * (1.0 - smoothstep(1.0, 2.2, d));
+            }
+            return clamp(1.0 - 0.55 * occ, 0.3, 1.0);
+        }
+        """;
+
+    public static string LitVertex => Fill(LitVertexTemplate);
+    public static string LitFragment => Fill(LitFragmentTemplate);
+
+    static string Fill(string template) =>
+        template.Replace("AO_UNIFORMS", AoUniforms).Replace("AMBIENT_OCCLUSION", AmbientOcclusion);
+
+    const string LitVertexTemplate = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -16,6 +48,9 @@ static class ShaderSources
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out float vertexAo;
+        AO_UNIFORMS
+        AMBIENT_OCCLUSION
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -23,11 +58,12 @@ static class ShaderSources
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
+            vertexAo = aoPerVertex != 0 ? ambientOcclusion(fragPosition, normalize(fragNormal)) : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
+    const string LitFragmentTemplate = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -36,7 +72,7 @@ static class ShaderSources
         uniform sampler2D texture0;     // main texture
         uniform sampler2DShadow texture1; // shadow map (depth, compared and filtered by the hardware)
         uniform vec4 baseColor;         // material colour
-        uniform vec3 emission;
+        uniform vec3 emission;          // emission, sky, ground and light colours come linear already (converted once, on the CPU)
         uniform vec4 surface;           // highlight strength, highlight exponent, light wrap, subsurface
         uniform vec4 surface2;          // rim, metal, unlit, reflection
         uniform vec3 viewPos;
@@ -47,8 +83,8 @@ static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 shadowInfo;        // on, texel size, depth bias, filter radius in texels
         uniform float normalOffset;     // world units the shadow lookup moves along the normal
-        uniform vec4 aoShapes[16];      // the occluders near this mesh as ellipsoids: centre, then half-extents
-        uniform int aoCount;
+        AO_UNIFORMS
+        in float vertexAo;
         out vec4 finalColor;
 
         const vec2 disk[8] = vec2[](
@@ -81,23 +117,7 @@ static class ShaderSources
             return lit * 0.125;
         }
 
-        // Soft contact darkening of the ambient light: every nearby toy, taken as the ellipsoid of its bounds,
-        // hides part of the sky from the surface, the more the closer it is and the more it lies above it.
-        float ambientOcclusion(vec3 n)
-        {
-            float occ = 0.0;
-            for (int i = 0; i < aoCount; i++)
-            {
-                vec3 e = aoShapes[2 * i + 1].xyz;
-                vec3 q = (fragPosition - aoShapes[2 * i].xyz) / e;
-                vec3 m = normalize(n * e);
-                float d2 = max(dot(q, q), 1e-4);
-                float d = sqrt(d2);
-                occ += max(dot(m, -q / d), 0.0) / max(d2, 1.0) * (1.0 - smoothstep(1.0, 2.2, d));
-            }
-            return clamp(1.0 - 0.55 * occ, 0.3, 1.0);
-        }
-
+        AMBIENT_OCCLUSION
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * baseColor * fragColor;
@@ -118,17 +138,20 @@ static class ShaderSources
             // Silicone glows a little where light turns away: a warm, saturated band near the shadow line.
             float scatter = surface.w * smoothstep(-0.5, 0.2, ndl) * (1.0 - smoothstep(0.2, 0.9, ndl));
 
-            vec3 sky = toLinear(ambientSky);
-            vec3 ground = toLinear(ambientGround);
-            vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5) * ambientOcclusion(n);
-            vec3 light = toLinear(lightColor);
+            vec3 sky = ambientSky;
+            vec3 ground = ambientGround;
+            // Dense meshes take the darkening from their vertices (the same look for a fraction of the work).
+            float ao = aoPerVertex != 0 ? vertexAo : ambientOcclusion(fragPosition, n);
+            vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5) * ao;
+            vec3 light = lightColor;
 
             // Two highlight lobes: a crisp one from the light and a broad sheen around it.
             vec3 h = normalize(l + v);
             float ndh = max(dot(n, h), 0.0);
             float power = surface.y;
             float broad = max(power * 0.08, 2.0);
-            float fresnel = 0.04 + 0.96 * pow(1.0 - ndv, 5.0);
+            float edge = 1.0 - ndv, edge2 = edge * edge;
+            float fresnel = 0.04 + 0.96 * edge2 * edge2 * edge;
             float highlight = surface.x * smoothstep(0.0, 0.25, ndl) * shadow *
                 (1.4 * pow(ndh, power) + 0.18 * pow(ndh, broad));
             vec3 tint = mix(vec3(1.0), albedo, metal);
@@ -136,14 +159,14 @@ static class ShaderSources
             vec3 r = reflect(-v, n);
             vec3 env = mix(ground, sky * 1.3, smoothstep(-0.2, 0.3, r.y));
             vec3 reflection = env * surface2.w * mix(fresnel, 1.0, metal) * tint * mix(1.0, shadow, 0.5);
-            float rim = surface2.x * pow(1.0 - ndv, 3.0) * (0.5 + 0.5 * n.y);
+            float rim = surface2.x * edge2 * edge * (0.5 + 0.5 * n.y);
 
             vec3 color = albedo * (hemi * 0.85 + light * diffuse * 0.85) * (1.0 - 0.8 * metal)
                        + albedo * sqrt(albedo) * light * scatter
                        + tint * light * highlight
                        + reflection
                        + rim * sky * mix(vec3(1.0), albedo, 0.4)
-                       + toLinear(emission);
+                       + emission;
             float alpha = base.a < 1.0 ? mix(base.a, 1.0, fresnel) : 1.0;
             finalColor = vec4(toDisplay(softClip(color)), alpha);
         }

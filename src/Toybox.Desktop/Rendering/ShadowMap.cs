@@ -11,7 +11,8 @@ namespace Toybox.Desktop;
 /// </summary>
 sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 2048;       // the full-quality size; a coarser map has its own
+    readonly int _size;
     const float PenumbraWorld = 0.05f;   // width of the soft shadow edge in world units
 
     /// <summary>What the lit shader needs: the light's view-projection, the depth texture and the filter terms.</summary>
@@ -25,8 +26,9 @@ sealed class ShadowMap : IDisposable
     readonly Shader _shader;
     Raylib_cs.Material _material;
 
-    ShadowMap(uint framebuffer, Texture2D depth, Shader shader)
+    ShadowMap(int size, uint framebuffer, Texture2D depth, Shader shader)
     {
+        _size = size;
         _framebuffer = framebuffer;
         _depth = depth;
         _shader = shader;
@@ -35,10 +37,10 @@ sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Makes the shadow map, or returns null when the driver cannot render depth to a texture.</summary>
-    public static ShadowMap? TryCreate(Action<string> note)
+    public static ShadowMap? TryCreate(int size, Action<string> note)
     {
         uint fbo = Rlgl.LoadFramebuffer();
-        uint tex = Rlgl.LoadTextureDepth(Size, Size, false);
+        uint tex = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (fbo == 0 || tex == 0 || !Rlgl.FramebufferComplete(fbo) || !GlDirect.MakeComparing(tex))
         {
@@ -47,15 +49,58 @@ sealed class ShadowMap : IDisposable
             if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
             return null;
         }
-        var depth = new Texture2D { Id = tex, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        return new ShadowMap(fbo, depth, ShaderLoader.Load(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow depth"));
+        var depth = new Texture2D { Id = tex, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        return new ShadowMap(size, fbo, depth, ShaderLoader.Load(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow depth"));
     }
 
-    /// <summary>Renders the casters' depth along the light; returns what the lit shader needs.</summary>
+    readonly List<(GpuMesh mesh, int changes, Matrix4x4 model)> _drawn = new();
+    Quaternion _drawnLight;
+    Result _last = Result.Off;
+
+    /// <summary>Times the depth picture was drawn (it is kept while no caster moved or changed).</summary>
+    public int Renders { get; private set; }
+
+    /// <summary>
+    /// Renders the casters' depth along the light; returns what the lit shader needs. When no caster moved, changed
+    /// its mesh, came or went, and the light stayed put, the picture from the last frame is still right: a software
+    /// rasteriser spends as long on a full shadow map as on the rest of a simple frame.
+    /// </summary>
     public Result Render(IReadOnlyList<DrawItem> items, in LightSetup light)
     {
+        if (Unchanged(items, light.Rotation)) return _last;
+        Remember(items, light.Rotation);
+        _last = Draw(items, light);
+        return _last;
+    }
+
+    bool Unchanged(IReadOnlyList<DrawItem> items, Quaternion lightRotation)
+    {
+        if (lightRotation != _drawnLight) return false;
+        int n = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.CastsShadow) continue;
+            if (n >= _drawn.Count) return false;
+            var (mesh, changes, model) = _drawn[n++];
+            if (!ReferenceEquals(mesh, item.Gpu) || changes != item.Gpu.Builds + item.Gpu.Updates || model != item.Model) return false;
+        }
+        return n == _drawn.Count;
+    }
+
+    void Remember(IReadOnlyList<DrawItem> items, Quaternion lightRotation)
+    {
+        _drawnLight = lightRotation;
+        _drawn.Clear();
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].CastsShadow) _drawn.Add((items[i].Gpu, items[i].Gpu.Builds + items[i].Gpu.Updates, items[i].Model));
+    }
+
+    Result Draw(IReadOnlyList<DrawItem> items, in LightSetup light)
+    {
+        Renders++;
         if (!FitCasters(items, out var centre, out float radius)) return Result.Off;
-        float texel = 2f * radius / Size;
+        float texel = 2f * radius / _size;
         centre = Snap(centre, light.Rotation, texel);
         float back = radius + 1f;
         var eye = centre - light.Direction * back;
@@ -64,19 +109,19 @@ sealed class ShadowMap : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.Viewport(0, 0, _size, _size);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in items)
-            if (item.CastsShadow) item.Gpu.Draw(_material, GlMatrices.ToRaylib(item.Model));
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].CastsShadow) items[i].Gpu.Draw(_material, GlMatrices.ToRaylib(items[i].Model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
 
-        float bias = 0.0006f + 0.5f / Size;
-        return new Result(view * projection, _depth, new Vector4(1f, 1f / Size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+        float bias = 0.0006f + 0.5f / _size;
+        return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
     }
 
     static bool FitCasters(IReadOnlyList<DrawItem> items, out Vector3 centre, out float radius)

@@ -63,12 +63,15 @@ sealed unsafe class UIFont : IDisposable
         var key = (text, (int)MathF.Round(size), (int)MathF.Round(maxWidth));
         if (_layouts.TryGetValue(key, out var layout)) return layout;
         if (_layouts.Count >= MaxCached) _layouts.Clear();
-        float px = key.Item2;
+        return _layouts[key] = LayOut(text, key.Item2, maxWidth);
+    }
+
+    // Apart from Lay: its lambdas' captures would otherwise be allocated on every call, cached or not.
+    Layout LayOut(string text, float px, float maxWidth)
+    {
         var lines = TextLayout.Wrap(text, maxWidth, s => Measure(Utf8(s), px));
         var bytes = lines.Select(Utf8).ToArray();
-        layout = new Layout(bytes, bytes.Select(b => Measure(b, px)).ToArray(), px * 1.15f);
-        _layouts[key] = layout;
-        return layout;
+        return new Layout(bytes, bytes.Select(b => Measure(b, px)).ToArray(), px * 1.15f);
     }
 
     /// <summary>Draws one laid-out line with its top-left corner at a point (view pixels, top-left origin).</summary>

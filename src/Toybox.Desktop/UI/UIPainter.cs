@@ -45,12 +45,16 @@ sealed class UIPainter(GpuCache cache, UIFont font)
     {
         var tex = cache.Texture(sprite.Texture, repeat: false);
         var b = sprite.Border; // left, bottom, right, top
-        float[] sx = [0, b.X, sprite.Width - b.Z, sprite.Width];
-        float[] sy = [0, b.W, sprite.Height - b.Y, sprite.Height];
+        Span<float> sx = stackalloc float[4];
+        Fill4(sx, 0, b.X, sprite.Width - b.Z, sprite.Width);
+        Span<float> sy = stackalloc float[4];
+        Fill4(sy, 0, b.W, sprite.Height - b.Y, sprite.Height);
         float l = MathF.Min(b.X * borderScale, r.Width / 2), rr = MathF.Min(b.Z * borderScale, r.Width / 2);
         float t = MathF.Min(b.W * borderScale, r.Height / 2), bb = MathF.Min(b.Y * borderScale, r.Height / 2);
-        float[] dx = [r.X, r.X + l, r.X + r.Width - rr, r.X + r.Width];
-        float[] dy = [r.Y, r.Y + t, r.Y + r.Height - bb, r.Y + r.Height];
+        Span<float> dx = stackalloc float[4];
+        Fill4(dx, r.X, r.X + l, r.X + r.Width - rr, r.X + r.Width);
+        Span<float> dy = stackalloc float[4];
+        Fill4(dy, r.Y, r.Y + t, r.Y + r.Height - bb, r.Y + r.Height);
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
             {
@@ -60,6 +64,9 @@ sealed class UIPainter(GpuCache cache, UIFont font)
                     Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0f, tint);
             }
     }
+
+    // The slice edges live on the stack: a nine-sliced panel is drawn every frame.
+    static void Fill4(Span<float> to, float a, float b, float c, float d) { to[0] = a; to[1] = b; to[2] = c; to[3] = d; }
 
     /// <summary>
     /// A filled image: the share <paramref name="amount"/> shows, from the left (horizontal), from the bottom

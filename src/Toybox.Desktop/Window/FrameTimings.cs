@@ -7,11 +7,13 @@ namespace Toybox.Desktop;
 /// <summary>
 /// What a measuring run reports: time from process start to the first drawn frame, per-frame time of the host's
 /// step, of the renderer (CPU of the main thread, and wall time without the wait for the screen) and of the whole
-/// frame, managed allocations per frame, peak memory, and the audio's delay from mixer to speaker with its underruns.
+/// frame, the main thread's managed allocations per frame (the frame loop's garbage; builders on other threads are not in it), peak memory, and the audio's delay from mixer to speaker with its underruns.
 /// </summary>
 sealed class FrameTimings
 {
-    readonly List<double> _step = new(), _render = new(), _renderThread = new(), _frame = new(), _audioLatency = new();
+    // Room for a long run up front: the measuring must not be what allocates in the frames it measures.
+    const int Room = 1 << 16;
+    readonly List<double> _step = new(Room), _render = new(Room), _renderThread = new(Room), _frame = new(Room), _audioLatency = new(Room);
     readonly Stopwatch _wall = Stopwatch.StartNew();
     long _allocStart;
     double? _firstFrame;
@@ -21,12 +23,17 @@ sealed class FrameTimings
     public void FirstFrameDrawn()
     {
         _firstFrame ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        _allocStart = GC.GetTotalAllocatedBytes();
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Restart();
     }
 
     /// <summary>The audio's delay now, in seconds; called once a frame while a device plays.</summary>
     public void AddAudioLatency(float seconds) => _audioLatency.Add(seconds * 1000.0);
+
+    int _drawn;
+
+    /// <summary>Counts a drawn frame, steady or not.</summary>
+    public void Drawn() => _drawn++;
 
     public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame)
     {
@@ -34,23 +41,36 @@ sealed class FrameTimings
         _render.Add(render.TotalMilliseconds);
         _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
+        if (_allocArmed) _allocFrames++;
+        else { _allocArmed = true; _allocFrames = 0; _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
     }
 
     public double Elapsed => _wall.Elapsed.TotalSeconds;
 
+    /// <summary>The window changed its quality: the frames so far do not describe the frames to come.</summary>
+    public void QualityChanged()
+    {
+        foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
+        _allocArmed = false;
+    }
+
+    // Counted from the end of the first measured frame: the frames before it compile the new paths.
+    int _allocFrames;
+    bool _allocArmed;
+
     public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
-        long allocated = GC.GetTotalAllocatedBytes() - _allocStart;
-        int frames = Math.Max(1, _frame.Count);
+        long allocated = _allocArmed ? GC.GetAllocatedBytesForCurrentThread() - _allocStart : 0;
+        int frames = Math.Max(1, _allocFrames);
         var c = CultureInfo.InvariantCulture;
-        log.Write(string.Create(c, $"Measured \"{scene}\": {_frame.Count} frames in {Elapsed:0.0} s; first frame drawn {FirstFrameSeconds:0.00} s after start"));
+        log.Write(string.Create(c, $"Measured \"{scene}\": {_drawn} frames in {Elapsed:0.0} s ({_frame.Count} steady ones at the quality the window settled on, measured below); first frame drawn {FirstFrameSeconds:0.00} s after start"));
         log.Write(Line("host step", _step));
         log.Write(Line("renderer, main thread CPU", _renderThread));
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); supersampled {(renderer.Supersample ? "yes" : "no")}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
-        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames / 1024:0.0} KiB per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
+        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
 
     static string Line(string what, List<double> ms)

@@ -21,7 +21,7 @@ sealed class WindowApp
     readonly FrameRenderer _renderer;
     readonly AudioOutput? _audio;
     readonly FrameTimings? _timings;
-    readonly SupersamplePolicy _smoothing;
+    readonly QualityPolicy _quality;
     WindowPlacement _windowed;
     bool _fullscreen;
     bool _screenshotWanted;
@@ -29,7 +29,6 @@ sealed class WindowApp
     bool _focused = true;
     readonly Stopwatch _focusClock = Stopwatch.StartNew();
     bool _firstFrame = true;
-    bool _toldSmoothing;
     int _exitCode;
 
     WindowApp(GameSession session, LaunchOptions options, FrameRenderer renderer, AudioOutput? audio, WindowPlacement placement)
@@ -40,7 +39,7 @@ sealed class WindowApp
         _audio = audio;
         _windowed = placement;
         _timings = options.Measure is not null ? new FrameTimings() : null;
-        _smoothing = new SupersamplePolicy(locked: options.Screenshot is not null);
+        _quality = new QualityPolicy(locked: options.Screenshot is not null);
         session.KeyPressed += OnKey;
     }
 
@@ -125,7 +124,7 @@ sealed class WindowApp
             var step = Stopwatch.GetElapsedTime(stepStart);
             _audio?.Pump();
 
-            _renderer.Supersample = _smoothing.On;
+            _renderer.Quality = _quality.Current;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             _renderer.Render(Host, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -133,17 +132,25 @@ sealed class WindowApp
             Raylib.EndDrawing();
 
             var frameTime = Stopwatch.GetElapsedTime(frameStart);
+            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds)) TellQuality(frameTime);
             Measure(step, frameTime);
-            if (_smoothing.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds) && !_toldSmoothing)
-            {
-                _toldSmoothing = true;
-                Host.Log.Write($"Frames take {frameTime.TotalMilliseconds:0} ms here: edges are drawn without smoothing in this scene to keep it responsive");
-            }
             if (done || Finished()) break;
         }
         SavePlacement();
         return _exitCode;
     }
+
+    // Said once a scene, so that the log does not fill up while the window finds its level.
+    void TellQuality(TimeSpan frameTime)
+    {
+        _timings?.QualityChanged();
+        if (_toldQualityIn == Host.ActiveScene.Name) return;
+        _toldQualityIn = Host.ActiveScene.Name;
+        Host.Log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Frames take {frameTime.TotalMilliseconds:0} ms here: drawing at quality {_quality.Current} in this scene to keep it responsive"));
+    }
+
+    string? _toldQualityIn;
 
     void Idle()
     {
@@ -213,6 +220,9 @@ sealed class WindowApp
     {
         if (_timings is null) return;
         if (_firstFrame) { _firstFrame = false; _timings.FirstFrameDrawn(); return; }
+        _timings.Drawn();
+        // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
+        if (_quality.SteadyFrames == 0) return;
         _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
         if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }

@@ -8,10 +8,13 @@ public sealed class AdsWithTime : Behaviour
 {
     protected override void OnFirstFrame() => StartRoutine("AdsCall");
 
+    // One routine for the object's whole life: starting it again by name every time would look the method up anew.
     IEnumerator AdsCall()
     {
-        yield return Wait.Seconds(30f);
-        VelmorZunoAds.ShowInterstitial();
-        StartRoutine("AdsCall");
+        while (true)
+        {
+            yield return Wait.Seconds(30f);
+            VelmorZunoAds.ShowInterstitial();
+        }
     }
 }

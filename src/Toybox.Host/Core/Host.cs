@@ -246,14 +246,18 @@ public sealed class Host
         {
             Camera? first = null;
             foreach (var scene in (ReadOnlySpan<Scene>)[Scenes.Active, Scenes.KeepAliveScene])
-                foreach (var o in scene.Objects)
+            {
+                var objects = scene.Objects;   // by index: an enumerator over the list would be garbage on every call
+                for (int i = 0; i < objects.Count; i++)
                 {
+                    var o = objects[i];
                     if (!o.ActiveInHierarchy) continue;
                     var c = o.GetPart<Camera>();
                     if (c is null || !c.Enabled) continue;
                     if (o.Tag == "MainCamera") return c;
                     first ??= c;
                 }
+            }
             return first;
         }
     }

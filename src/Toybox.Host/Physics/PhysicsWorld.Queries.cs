@@ -55,10 +55,21 @@ public sealed partial class PhysicsWorld
     public List<Collider> OverlapSphere(Vector3 center, float radius, LayerMask? layers = null)
     {
         var result = new List<Collider>();
+        OverlapSphere(center, radius, result, layers);
+        return result;
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapSphere(Vector3, float, LayerMask?)"/>, into a list of the caller's (cleared first), so
+    /// that a query made in every frame leaves no garbage; returns how many colliders it found.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> result, LayerMask? layers = null)
+    {
+        result.Clear();
         if (!PhysicsMath.IsFinite(center) || !float.IsFinite(radius) || radius < 0f)
         {
             _scene.Host.Log.Write($"OverlapSphere ignored: centre {center}, radius {radius}");
-            return result;
+            return 0;
         }
         SyncForQuery();
         var mask = layers ?? LayerMask.All;
@@ -79,7 +90,7 @@ public sealed partial class PhysicsWorld
             if (NarrowPhase.Overlap(_probe, shape, identity, orientation, at, position)) result.Add(c);
         }
         _candidates.Clear();
-        return result;
+        return result.Count;
     }
 
     /// <inheritdoc/>

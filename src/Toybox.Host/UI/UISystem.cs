@@ -121,18 +121,23 @@ public sealed class UISystem : IFrameHook
     public List<UIElement> ElementsAt(Host host, Vector2 screen)
     {
         CollectCanvases(host, _canvases);
-        return ElementsAt(host, screen, 0);
+        return new List<UIElement>(ElementsAt(host, screen, 0));
     }
+
+    // Reused by every press: the query runs on each one and must leave no garbage.
+    readonly List<UIElement> _hits = new(), _onCanvas = new();
 
     /// <summary>Raycast-target elements under a screen point, topmost first, on the collected canvases from <paramref name="lowest"/> up.</summary>
     List<UIElement> ElementsAt(Host host, Vector2 screen, int lowest)
     {
-        var result = new List<UIElement>();
+        var result = _hits;
+        result.Clear();
         for (int i = _canvases.Count - 1; i >= lowest; i--)
         {
             var canvas = _canvases[i];
             var p = canvas.ScreenToCanvas(screen);
-            var list = new List<UIElement>();
+            var list = _onCanvas;
+            list.Clear();
             Collect(canvas.Transform, list);
             for (int j = list.Count - 1; j >= 0; j--)
             {

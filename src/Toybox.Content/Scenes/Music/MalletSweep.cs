@@ -23,6 +23,9 @@ public sealed class MalletSweep : Behaviour
     // The bars the physics last saw the mallet touch, and those it reported since the last frame.
     readonly HashSet<SceneObject> _physicsSees = new(), _heard = new();
     readonly List<SceneObject> _strike = new();
+    // Reused by every frame's look-ups: a sweep runs them all the time.
+    readonly HashSet<SceneObject> _atLast = new(), _atNow = new(), _atSample = new();
+    readonly List<Collider> _overlaps = new();
 
     protected override void OnFirstFrame() => _last = Transform.Position;
 
@@ -35,8 +38,8 @@ public sealed class MalletSweep : Behaviour
     protected override void OnFrame()
     {
         var now = Transform.Position;
-        var atLast = Bars(_last);
-        var atNow = Bars(now);
+        var atLast = Bars(_last, _atLast);
+        var atNow = Bars(now, _atNow);
         _strike.Clear();
         // A physics step that saw the mallet where it was reports every bar it touched there.
         bool seen = _heard.Count > 0 || atLast.Count == 0;
@@ -53,7 +56,7 @@ public sealed class MalletSweep : Behaviour
     {
         int samples = (int)MathF.Ceiling(Vector3.Distance(from, to) / (Radius * 0.5f));
         for (int i = 1; i < samples; i++)
-            foreach (var bar in Bars(Vector3.Lerp(from, to, i / (float)samples)))
+            foreach (var bar in Bars(Vector3.Lerp(from, to, i / (float)samples), _atSample))
                 if (!atFrom.Contains(bar) && !atTo.Contains(bar) && !_strike.Contains(bar)) _strike.Add(bar);
     }
 
@@ -63,8 +66,14 @@ public sealed class MalletSweep : Behaviour
         if (SoundManagerXylophone.instance.Live() is { } sounds && sounds.NoteOfBar(bar.Name) is { } note) sounds.PlayIndependentSound(note);
     }
 
-    HashSet<SceneObject> Bars(Vector3 at) =>
-        Physics.OverlapSphere(at, Radius).Where(c => !c.IsTrigger).Select(c => c.Object).Where(IsBar).ToHashSet();
+    HashSet<SceneObject> Bars(Vector3 at, HashSet<SceneObject> into)
+    {
+        into.Clear();
+        Physics.OverlapSphere(at, Radius, _overlaps);
+        foreach (var c in _overlaps)
+            if (!c.IsTrigger && IsBar(c.Object)) into.Add(c.Object);
+        return into;
+    }
 
     static bool IsBar(SceneObject o) => o.Name is "1" or "2" or "3" or "4" or "5" or "6" or "7" or "8";
 }

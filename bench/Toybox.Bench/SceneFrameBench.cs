@@ -1,0 +1,64 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Toybox.Content;
+using Toybox.Engine;
+
+namespace Toybox.Bench;
+
+/// <summary>
+/// One host frame of every scene, with the chrome and the ad network running, in three ways of playing: left
+/// alone, the pointer held on the toy and moving, and tapping (a press every fifth frame, let go two frames
+/// later, over a few points of the toy). The memory column is the bytes a steady frame allocates.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RuntimeMoniker.Net10_0, launchCount: 1, warmupCount: 2, iterationCount: 5)]
+public class SceneFrameBench
+{
+    static readonly Vector2 Screen = new(540, 960);
+    Host _host = null!;
+    int _frame;
+
+    public static IEnumerable<string> Scenes()
+    {
+        var host = new Host();
+        SceneCatalog.RegisterAll(host);
+        return host.Scenes.Entries.Select(e => e.Name).ToArray();
+    }
+
+    [ParamsSource(nameof(Scenes))]
+    public string Scene { get; set; } = "";
+
+    [Params("idle", "held", "tapping")]
+    public string Pointer { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // No fill and no retries, so that no ad covers the toy and no ad event falls among the measured frames.
+        _host = new Host(new HostOptions { ScreenSize = Screen, Ads = AdNetworkConfig.Parse("nofill,retry=off") });
+        SceneCatalog.RegisterAll(_host);
+        _host.Scenes.LoadNow(SceneCatalog.Loading);
+        _host.Run(3f);
+        _host.Scenes.LoadNow(Scene);
+        _host.Run(2f);
+        for (int i = 0; i < 600; i++) Frame();   // every path of the way of playing has run before the measuring
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _frame++;
+        var (at, down) = Pointer switch
+        {
+            "held" => (Screen * new Vector2(0.5f, 0.45f) + 60f * new Vector2(MathF.Cos(_frame * 0.05f), MathF.Sin(_frame * 0.05f)), true),
+            "tapping" => (Screen * TapPoint(_frame / 5), _frame % 5 < 2),
+            _ => (Screen * 0.5f, false),
+        };
+        _host.Input.SetPointer(at, down);
+        _host.Step(1f / 60f);
+    }
+
+    // A few points on the toy in the view's middle, one tap each.
+    static Vector2 TapPoint(int tap) => new(0.35f + 0.15f * (tap % 3), 0.35f + 0.1f * (tap / 3 % 3));
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Toybox.Engine;
+
+namespace Toybox.Content.Tests;
+
+/// <summary>
+/// Steady frames of every scene allocate nothing, left alone and with the pointer held on the toy and moving:
+/// a frame's garbage adds up to collections that a player feels as hitches.
+/// </summary>
+public class SteadyFrameGarbageTests
+{
+    static readonly Vector2 Screen = new(540, 960);
+
+    // Toys whose steady play still makes events that allocate, to be mended by their owners: a tween pair for each
+    // drop of water that lands, a voice for each note or click a held pointer plays, and in the shell 24 bytes
+    // about once a second from the kept-alive scene, not yet traced. Every other scene must stay at nothing.
+    static readonly HashSet<(string scene, bool held)> StillAllocating =
+    [
+        ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true), ("TurnCube", true), ("StretchyBanana", true),
+        ("Loading", false), ("Loading", true), ("Selection", false), ("Selection", true),
+        ("BalloonSky", false), ("BalloonSky", true),   // arrived with its garbage while this test was being written
+    ];
+
+    public static TheoryData<string, bool> Scenes()
+    {
+        var host = new Host();
+        SceneCatalog.RegisterAll(host);
+        var data = new TheoryData<string, bool>();
+        foreach (var e in host.Scenes.Entries)
+        {
+            foreach (bool held in (ReadOnlySpan<bool>)[false, true])
+                if (!StillAllocating.Contains((e.Name, held))) data.Add(e.Name, held);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_steady_frame_allocates_nothing(string scene, bool held)
+    {
+        // No ad answers within the run (a load takes an hour to fail), so no ad event falls among the frames.
+        var host = new Host(new HostOptions { ScreenSize = Screen, Ads = AdNetworkConfig.Parse("nofill,load=3600,retry=off"), Seed = 7 });
+        SceneCatalog.RegisterAll(host);
+        host.Scenes.LoadNow(SceneCatalog.Loading);
+        host.Run(3f);
+        host.Scenes.LoadNow(scene);
+        int frame = 0;
+        void Step()
+        {
+            frame++;
+            var at = Screen * new Vector2(0.5f, 0.45f) + 60f * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f));
+            host.Input.SetPointer(held ? at : Screen * 0.5f, held);
+            host.Step(1f / 60f);
+        }
+        for (int i = 0; i < 400; i++) Step();   // every path of the frame has run once: caches are full, lists have grown
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{scene} ({(held ? "held" : "idle")}): {bytes} bytes in 120 steady frames");
+    }
+}
