@@ -114,6 +114,7 @@ sealed class WindowApp
             long frameStart = Stopwatch.GetTimestamp();
 
             ReadKeys();
+            FollowFullScreenSetting();
             ReadFocus();
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Host.ScreenSize = view.Size;
@@ -190,6 +191,13 @@ sealed class WindowApp
         if (!_fullscreen) _windowed = CurrentPlacement();
         Raylib.ToggleBorderlessWindowed();
         _fullscreen = !_fullscreen;
+        Host.Settings.SetInt(ComfortSettings.FullScreenKey, _fullscreen ? 1 : 0);
+    }
+
+    // The settings panel's switch (and the remembered choice at start) writes the setting; the window follows it.
+    void FollowFullScreenSetting()
+    {
+        if (ComfortSettings.FullScreen(Host.Settings) != _fullscreen) ToggleFullscreen();
     }
 
     bool TakeScreenshots(Viewport view)
