@@ -76,13 +76,14 @@ public class ComfortWindowTests
         var settings = TempFolder.Create("counters");
         var wav = TempFolder.File("pops.wav");
         var script = string.Create(CultureInfo.InvariantCulture,
-            $"at 1.0 key Right\nat 1.2 key Space\nat 1.6 key Right\nat 1.8 key Space\nat 2.4 tap {at.X:0.0000} {at.Y:0.0000}\nat 4 quit");
+            $"at 1.0 key Right\nat 1.2 key Space\nat 1.6 key Right\nat 1.8 key Space\nat 2.4 tap {at.X:0.0000} {at.Y:0.0000}\nat 2.7 quit");
         var play = GameProcess.Run(["--scene", board.Name, "--settings", settings, "--script", Script(script), "--record-audio", wav], window: true);
         Assert.True(play.ExitCode == 0, play.Errors + play.Output);
         var sound = new WavFile(wav);
         foreach (double t in (ReadOnlySpan<double>)[1.2, 1.8, 2.4])
             Assert.True(sound.Rms(t, t + 0.25) > 0.01, $"no pop at {t} s");
         Assert.True(sound.Rms(0.3, 1.15) < 0.002, "sound before the first key");
+        // The last press, well under a second before the game closed, is counted too.
         Assert.Equal(3, PlayCounter.Read(Store(settings), board.Name));
 
         // A second run reads the count back onto the card.

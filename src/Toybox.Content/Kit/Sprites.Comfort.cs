@@ -18,8 +18,8 @@ public static partial class Sprites
     public static Sprite FocusRing => Make("focus.ring", 128, 128, p =>
     {
         var c = p.Center;
-        p.Fill(Shape.Ring(c, 54, 14), Palette.Ink.WithAlpha(0.35f));
-        p.Fill(Shape.Ring(c, 54, 8), Palette.White);
+        p.Fill(Shape.Ring(c, 54, 18), Palette.Ink.WithAlpha(0.4f));
+        p.Fill(Shape.Ring(c, 54, 11), Palette.White);
     });
 
     /// <summary>The menu's keyboard focus around a card: a rounded frame in the focus blue (nine-slice).</summary>

@@ -49,6 +49,13 @@ public sealed class MenuMemory : Behaviour
         SaveScroll(now);
     }
 
+    /// <summary>Writes the scroll if it moved since it was last written (the game calls it as it closes).</summary>
+    public void Flush()
+    {
+        int now = (int)MathF.Round(Scroll.Offset);
+        if (now != _saved) SaveScroll(now);
+    }
+
     void Remember(string scene)
     {
         Settings.SetString(LastToyKey, scene);

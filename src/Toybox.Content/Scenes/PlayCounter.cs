@@ -5,7 +5,7 @@ namespace Toybox.Content;
 /// <summary>
 /// Counts, for the menu card, every press that lands on the toy (the pointer pick hits one of its colliders, not
 /// the table): a pop, a press, a spin. It only looks: it reads the pointer and casts the same pick the toys cast,
-/// and writes its count under "count.&lt;scene&gt;" at most once a second and when the scene ends.
+/// and writes its count under "count.&lt;scene&gt;" at most once a second, when the scene ends and when the game closes.
 /// </summary>
 public sealed class PlayCounter : Behaviour
 {
@@ -30,6 +30,9 @@ public sealed class PlayCounter : Behaviour
     }
 
     protected override void OnDestroyed() => Save();
+
+    /// <summary>Writes what is counted and not yet saved (the game calls it as it closes).</summary>
+    public void Flush() => Save();
 
     bool HitsToy() =>
         Scene.GetSystem<PhysicsWorld>() is { } world && world.Pick(Input.PointerPosition, out var hit)

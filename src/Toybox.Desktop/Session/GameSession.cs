@@ -173,6 +173,8 @@ sealed class GameSession : IDisposable
             Host.Audio.SamplesMixed -= _recorder.Write;
             _recorder.Dispose();
         }
+        foreach (var counter in Host.FindAll<PlayCounter>()) counter.Flush();
+        Host.FindFirst<MenuMemory>()?.Flush();
         Host.Settings.Save();
     }
 }
