@@ -32,7 +32,7 @@ static class Launcher
             return 1;
         }
 
-        var (session, error) = GameSession.Create(o, output, log => o.Headless ? new LoggedUrlOpener(log) : new SystemUrlOpener(log));
+        var (session, error) = GameSession.Create(o, output, log => o.Headless || o.NoBrowser ? new LoggedUrlOpener(log) : new SystemUrlOpener(log));
         if (session is null)
         {
             errors.WriteLine($"Toybox: {error}");

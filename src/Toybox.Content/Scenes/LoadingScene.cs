@@ -6,7 +6,7 @@ namespace Toybox.Content;
 
 /// <summary>
 /// The first scene: the loading screen (the bouncing friend and a bar that fills to 90 %) and the long-lived
-/// objects, the ad manager and the app-open controller. Once the bar has filled it moves on to the menu; the rest
+/// objects, the ad manager, the app-open controller and the rating prompt, with a cross-promotion button. Once the bar has filled it moves on to the menu; the rest
 /// of the content builds in the background meanwhile.
 /// </summary>
 public sealed class LoadingScene : ISceneDefinition
@@ -37,7 +37,10 @@ public sealed class LoadingScene : ISceneDefinition
         ui.Root.Add<Loading>(l => { l.Load = picture; l.FilImg = fill; l.loadimg = Sprites.LoadingFrames; });
         ui.Root.Add<LeaveWhenLoaded>(l => l.Bar = bar);
 
+        PromoRow.AddToLoading(ui, scene);
+
         b.Object("Ad manager").Add<VelmorZunoAds>();
         b.Object("App open ads").Add<AppOpenAdController>();
+        RatingPrompt.Add(b);
     }
 }

@@ -17,7 +17,7 @@ public static class ToyFamilies
     public static readonly ToyFamily Drag = new("drag", "Drag & stretch", "Drag", "drags", "drag", (120, 129));
     public static readonly ToyFamily Squish = new("squish", "Squish & burst", "Squish", "squishes", "squish", (110, 119));
     /// <summary>Toys whose order no family claims (a toy added later); they still get a card.</summary>
-    public static readonly ToyFamily More = new("more", "More toys", "More", "plays", "play");
+    public static readonly ToyFamily More = new("more", "Other toys", "Other", "plays", "play");
 
     public static readonly IReadOnlyList<ToyFamily> InMenuOrder = [Pop, Press, Music, Spin, Drag, Squish, More];
 

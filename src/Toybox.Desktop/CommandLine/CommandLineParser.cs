@@ -17,6 +17,7 @@ static class CommandLineParser
           --after SECONDS          game time before the screenshot (default 1)
           --script FILE            play timed pointer and key events from a file
           --headless               run the game loop without a window (needs --seconds)
+          --no-browser             web addresses are only written to the log, never opened
           --seconds N              run N seconds of game time, then exit
           --record-audio FILE.wav  also write the mixer's output to a WAV file
           --seed N                 seed of the random source (default: from the clock, written to the log)
@@ -53,6 +54,7 @@ static class CommandLineParser
                 case "--after": o = o with { After = Seconds(a, Value(), ref error) }; afterGiven = true; break;
                 case "--script": o = o with { Script = FilePath(a, Value(), ref error) }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--no-browser": o = o with { NoBrowser = true }; break;
                 case "--seconds": o = o with { Seconds = Seconds(a, Value(), ref error) }; break;
                 case "--record-audio": o = o with { RecordAudio = FilePath(a, Value(), ref error) }; break;
                 case "--seed": o = o with { Seed = Integer(a, Value(), ref error) }; break;

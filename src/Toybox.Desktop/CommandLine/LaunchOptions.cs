@@ -15,6 +15,8 @@ sealed record LaunchOptions
     public string? Script { get; init; }
     /// <summary>Run without a window.</summary>
     public bool Headless { get; init; }
+    /// <summary>Only log web addresses instead of opening them (tests; always so without a window).</summary>
+    public bool NoBrowser { get; init; }
     /// <summary>Seconds of game time to run, then exit; null runs until closed.</summary>
     public float? Seconds { get; init; }
     /// <summary>Also write the mixer's output to this WAV file.</summary>

@@ -19,5 +19,6 @@ public static class GameStatics
         Activity2Manager.Instance = null;
         Activity3Manager.Instance = null;
         SoundManagerXylophone.instance = null;
+        RatingManager.instance = null;
     }
 }

@@ -79,6 +79,15 @@ public sealed class Platform(IUrlOpener opener, ISettingsStore settings)
         ["storeDetails"] = "https://play.example.org/store/apps/details",
         ["iphoneStore"] = "https://apps.example.org/app/toybox",
         ["moreGames"] = "https://play.example.org/store/apps/developer?id=Toybox",
+        ["otherGame1"] = "https://play.example.org/store/apps/details?id=org.example.bubblecafe",
+        ["otherGame2"] = "https://play.example.org/store/apps/details?id=org.example.marblerun",
+        ["ownStorePage"] = "https://play.example.org/store/apps/details?id=org.example.toybox",
+        ["promo1"] = "https://play.example.org/store/apps/details?id=org.example.rocketpop",
+        ["promo2"] = "https://play.example.org/store/apps/details?id=org.example.bubblecafe",
+        ["promo3"] = "https://play.example.org/store/apps/details?id=org.example.fishfriends",
+        ["promo4"] = "https://play.example.org/store/apps/details?id=org.example.tinyplanets",
+        ["promo5"] = "https://play.example.org/store/apps/details?id=org.example.puzzlepals",
+        ["promo6"] = "https://play.example.org/store/apps/details?id=org.example.kittycalm",
     };
 
     /// <summary>The platform kind; desktop counts as other.</summary>

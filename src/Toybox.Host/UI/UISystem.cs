@@ -203,8 +203,11 @@ public sealed class UISystem : IFrameHook
         for (int i = 0; i < objs.Count; i++)
         {
             var o = objs[i];
-            if (o.Transform.Parent is not null || !o.ActiveInHierarchy) continue;
-            if (o.GetPart<Canvas>() is { } c) into.Add(c);
+            // A canvas counts once, at the top of its hierarchy; it may hang under a plain object (a long-lived
+            // manager keeps its dialog as a child).
+            if (!o.ActiveInHierarchy || o.GetPart<Canvas>() is not { } c) continue;
+            if (o.Transform.Parent?.Object.GetPartInParent<Canvas>() is not null) continue;
+            into.Add(c);
         }
     }
 }

@@ -30,6 +30,8 @@ static class GameProcess
         psi.ArgumentList.Add(game);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Tests replay: one seed unless a test gives its own (the game seeds from the clock otherwise).
+        // Tests never open a real browser: web addresses go to the log.
+        if (!args.Contains("--no-browser")) psi.ArgumentList.Add("--no-browser");
         if (seeded && !args.Contains("--seed")) { psi.ArgumentList.Add("--seed"); psi.ArgumentList.Add("1"); }
         if (!args.Contains("--settings")) { psi.ArgumentList.Add("--settings"); psi.ArgumentList.Add(TempFolder.Create("settings")); }
         adjust?.Invoke(psi);
