@@ -167,13 +167,15 @@ public class MenuForManyToysTests
 
         var scroll = Scroll(app);
         var view = RectOf(scroll.Object);
-        app.Click(app.Button("tab press"));
-        var press = RectOf(scene.Find("press heading")!);
-        Assert.True(scroll.Offset > 0);
-        Assert.InRange(view.Y + view.Height - (press.Y + press.Height), 0f, SelectionScene.Gap + 1f);
-        // A section near the end scrolls as far as the list goes.
-        app.Click(app.Button("tab squish"));
-        Assert.Equal(scroll.MaxOffset, scroll.Offset);
+        // Each tab brings its heading to the top of the list, or scrolls as far as the list goes.
+        foreach (var f in families.Reverse())
+        {
+            app.Click(app.Button("tab " + f));
+            var heading = RectOf(scene.Find(f + " heading")!);
+            if (scroll.Offset < scroll.MaxOffset) Assert.InRange(view.Y + view.Height - (heading.Y + heading.Height), 0f, SelectionScene.Gap + 1f);
+            else Assert.True(heading.Y + heading.Height <= view.Y + view.Height, $"{f} heading is above the list");
+            Assert.Equal(f == "pop", scroll.Offset == 0);
+        }
         app.Click(app.Button("tab pop"));
         Assert.Equal(0f, scroll.Offset);
     }
@@ -185,14 +187,12 @@ public class MenuForManyToysTests
         var app = Menu(many);
         var scroll = Scroll(app);
         scroll.ScrollTo(float.MaxValue);
-        var view = RectOf(scroll.Object);
-        var canvasBottom = 0f;
-        foreach (var card in app.Cards.TakeLast(3))
-        {
-            var r = RectOf(card.Button.Object);
-            Assert.True(r.Y >= canvasBottom + ToyChrome.BannerHeight, $"{card.Scene} ends at {r.Y}, under the banner");
-            Assert.True(r.Y + r.Height <= view.Y + view.Height);
-        }
+        // Whatever the list holds last (its last row of cards, or rows after the sections) rests above the banner.
+        var list = app.Host.ActiveScene.Find("cards")!;
+        float lowest = list.GetPartsInChildren<UIElement>().Where(e => e.IsVisible).Min(e => RectOf(e.Object).Y);
+        Assert.InRange(lowest, ToyChrome.BannerHeight, ToyChrome.BannerHeight + 3 * SelectionScene.Gap);
+        var last = RectOf(app.Cards[^1].Button.Object);
+        Assert.True(last.Y >= ToyChrome.BannerHeight, $"the last card ends at {last.Y}, under the banner");
     }
 
     [Fact]
