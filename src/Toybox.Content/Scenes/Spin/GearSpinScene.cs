@@ -66,7 +66,7 @@ public sealed class GearSpinScene : ISceneDefinition
     internal static void Touch(SceneBuilder b, SceneObject toy, string clip)
     {
         var touch = b.Object("touch").Sound(null, volume: 1f);
-        touch.Add<SpinTouchSound>(t => { t.Toy = toy; t.Source = touch.Get<AudioSource>(); t.Clip = Sounds.Get(clip); });
+        touch.Add<TouchSound>(t => { t.Toy = toy; t.Source = touch.Get<AudioSource>(); t.Clips = [Sounds.Get(clip)]; });
     }
 
     /// <summary>A gear facing ±x: the toothed wheel, a lighter ring on each face, the hub, and a knob on the face toward the player.</summary>
