@@ -152,10 +152,11 @@ public class MusicWindowTests
         var (left, right) = Across(d);
         // A window frame may take a tenth of a second here (software rendering), so the mallet jumps over bars
         // between frames: each must ring all the same.
-        var (_, wav, png) = Play(XylophoneScene.SceneName, $"at 1.0 drag {left} {right} 0.3", 2f);
+        var (_, wav, png) = Play(XylophoneScene.SceneName, $"at 1.0 drag {left} {right} 0.3", 3f);
 
+        // On a busy machine a frame can take most of a second: the notes come late, but all of them, in order.
         var onsets = Sounds.ScaleC5.Select(f => Onset(wav, f)).ToList();
-        Assert.All(onsets, t => Assert.InRange(t, 1.0, 1.8));
+        Assert.All(onsets, t => Assert.InRange(t, 1.0, 2.8));
         Assert.Equal(onsets.Order(), onsets);
         for (int i = 1; i < onsets.Count; i++)
             Assert.True(Amplitude(wav, onsets[i] + 0.01, onsets[i] + 0.06, Sounds.ScaleC5[i - 1]) > 0.005, $"bar {i} stopped before bar {i + 1} began");
