@@ -20,5 +20,6 @@ public static class GameStatics
         Activity3Manager.Instance = null;
         SoundManagerXylophone.instance = null;
         RatingManager.instance = null;
+        BaloonBalastManager.Instance = null;
     }
 }
