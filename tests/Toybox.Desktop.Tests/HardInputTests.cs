@@ -62,7 +62,7 @@ public class HardInputTests
     {
         var word = new string('x', 100_000);
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse("at 1 " + word, "long.txt"));
-        Assert.Equal($"long.txt:1: unknown command \"{new string('x', 24)}…\" (commands: at, wait, press, move, release, tap, drag, key, focus, quit)", e.Message);
+        Assert.Equal($"long.txt:1: unknown command \"{new string('x', 24)}…\" (commands: at, wait, press, move, release, tap, drag, key, hold, letgo, focus, quit)", e.Message);
     }
 
     [Fact]

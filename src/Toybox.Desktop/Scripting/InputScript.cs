@@ -115,13 +115,14 @@ sealed class InputScript
             case "drag":
                 return Drag(r, t, into);
             case "key":
-            {
-                var name = r.Word();
-                if (!char.IsLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var key))
-                    throw r.Error($"unknown key \"{Excerpt(name)}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
-                into.Add(new ScriptEvent(t, ScriptAction.Key, null, key, line));
+                into.Add(new ScriptEvent(t, ScriptAction.Key, null, KeyName(r), line));
                 return t;
-            }
+            case "hold":
+                into.Add(new ScriptEvent(t, ScriptAction.HoldKey, null, KeyName(r), line));
+                return t;
+            case "letgo":
+                into.Add(new ScriptEvent(t, ScriptAction.LetGoKey, null, KeyName(r), line));
+                return t;
             case "quit":
                 into.Add(new ScriptEvent(t, ScriptAction.Quit, null, default, line));
                 return t;
@@ -129,8 +130,16 @@ sealed class InputScript
                 into.Add(new ScriptEvent(t, Focus(r), null, default, line));
                 return t;
             default:
-                throw r.Error($"unknown command \"{Excerpt(word)}\" (commands: at, wait, press, move, release, tap, drag, key, focus, quit)");
+                throw r.Error($"unknown command \"{Excerpt(word)}\" (commands: at, wait, press, move, release, tap, drag, key, hold, letgo, focus, quit)");
         }
+    }
+
+    static Key KeyName(LineReader r)
+    {
+        var name = r.Word();
+        if (!char.IsLetter(name[0]) || !Enum.TryParse<Key>(name, ignoreCase: true, out var key))
+            throw r.Error($"unknown key \"{Excerpt(name)}\" (keys: {string.Join(", ", Enum.GetNames<Key>())})");
+        return key;
     }
 
     // "focus out", "focus out minimised" (the window minimised), "focus in".

@@ -4,7 +4,7 @@ using Toybox.Engine;
 namespace Toybox.Desktop;
 
 /// <summary>What a script line does.</summary>
-enum ScriptAction { Press, Move, Release, Key, Quit, FocusOut, FocusOutMinimised, FocusIn }
+enum ScriptAction { Press, Move, Release, Key, HoldKey, LetGoKey, Quit, FocusOut, FocusOutMinimised, FocusIn }
 
 /// <summary>A coordinate of a script: a fraction of the game view (0–1) or pixels from its bottom-left corner.</summary>
 readonly record struct ScriptCoordinate(float Value, bool Pixels)

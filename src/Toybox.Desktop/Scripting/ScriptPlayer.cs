@@ -5,8 +5,8 @@ namespace Toybox.Desktop;
 
 /// <summary>
 /// Plays a script into the game through a <see cref="HeadlessDriver"/>: before each frame, every event whose time
-/// has come is applied. Keys go through the same handler as real key presses, focus changes through the same rule
-/// as the window's own.
+/// has come is applied. Keys go through the same handler as real key presses, held keys to the host's input, focus
+/// changes through the same rule as the window's own.
 /// </summary>
 sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key> onKey, Action onQuit, FocusReturns? focus = null)
 {
@@ -28,6 +28,8 @@ sealed class ScriptPlayer(InputScript script, HeadlessDriver driver, Action<Key>
                 case ScriptAction.Move: driver.Move(e.Point!.Value.Resolve(screen)); break;
                 case ScriptAction.Release: driver.Release(e.Point?.Resolve(screen)); break;
                 case ScriptAction.Key: onKey(e.Key); break;
+                case ScriptAction.HoldKey: driver.Host.Input.HoldKey(e.Key, true); break;
+                case ScriptAction.LetGoKey: driver.Host.Input.HoldKey(e.Key, false); break;
                 case ScriptAction.Quit: onQuit(); break;
                 case ScriptAction.FocusOut: focus?.Lost(gameTime); break;
                 case ScriptAction.FocusOutMinimised: focus?.Lost(gameTime, minimised: true); break;

@@ -151,6 +151,12 @@ sealed class GameSession : IDisposable
         Host.Input.PressKey(key);
     }
 
+    /// <summary>A real key held or let go (ignored while a script drives the input).</summary>
+    public void HoldKey(Key key, bool down)
+    {
+        if (!Scripted) Host.Input.HoldKey(key, down);
+    }
+
     /// <summary>Real pointer input (ignored while a script drives the pointer).</summary>
     public void SetPointer(Vector2 position, bool down)
     {

@@ -156,7 +156,10 @@ sealed class WindowApp
     void ReadKeys()
     {
         foreach (var (raylibKey, key) in KeyMap.Keys)
+        {
             if (Raylib.IsKeyPressed(raylibKey)) _session.PressKey(key);
+            _session.HoldKey(key, Raylib.IsKeyDown(raylibKey));
+        }
     }
 
     // The window's own keys; the session has already acted on Escape and M.

@@ -30,6 +30,8 @@ public sealed class Input
     bool _rawPressedSinceSample, _rawReleasedSinceSample;
     readonly HashSet<Key> _rawKeys = new();
     readonly HashSet<Key> _keys = new();
+    readonly HashSet<Key> _rawHeldKeys = new();
+    readonly HashSet<Key> _heldKeys = new();
     Vector2 _lastPosition;
     bool _hasLast;
     Vector2 _toyPosition;
@@ -79,6 +81,9 @@ public sealed class Input
     /// <summary>True when the key was pressed this frame.</summary>
     public bool KeyPressed(Key key) => _keys.Contains(key);
 
+    /// <summary>True while the key is held down (including the frame it was pressed in).</summary>
+    public bool KeyHeld(Key key) => _heldKeys.Contains(key);
+
     /// <summary>Front end: the pointer's raw state now (position in pixels, bottom-left origin).</summary>
     public void SetPointer(Vector2 position, bool down)
     {
@@ -90,6 +95,13 @@ public sealed class Input
 
     /// <summary>Front end: a key went down since the last frame.</summary>
     public void PressKey(Key key) => _rawKeys.Add(key);
+
+    /// <summary>Front end: whether a key is down now (for the toys that hear a key held).</summary>
+    public void HoldKey(Key key, bool down)
+    {
+        if (down) _rawHeldKeys.Add(key);
+        else _rawHeldKeys.Remove(key);
+    }
 
     internal void Sample(bool blocked)
     {
@@ -132,6 +144,9 @@ public sealed class Input
         _keys.Clear();
         foreach (var k in _rawKeys) _keys.Add(k);
         _rawKeys.Clear();
+        _heldKeys.Clear();
+        _heldKeys.UnionWith(_rawHeldKeys);
+        _heldKeys.UnionWith(_keys);
     }
 
     void ShowToys(bool pressed, bool held, bool released, Vector2 delta, Vector2 position, bool open)

@@ -65,7 +65,7 @@ public abstract class Tween
     /// <summary>Takes the start value (when the delay has passed).</summary>
     protected abstract void Begin();
 
-    /// <summary>Applies the eased fraction (0 start, 1 end).</summary>
+    /// <summary>Applies the eased fraction (0 start, exactly 1 at the end; an ease that overshoots passes 1 on the way).</summary>
     protected abstract void Apply(float eased);
 
     internal void Step(float dt, Log log)
@@ -98,7 +98,7 @@ sealed class VectorTween(Part owner, float duration, Func<Vector3> get, Action<V
 {
     Vector3 _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e >= 1f ? to : Vector3.Lerp(_from, to, e));
+    protected override void Apply(float e) => set(e == 1f ? to : Vector3.Lerp(_from, to, e));
 }
 
 /// <summary>A tween of a float property.</summary>
@@ -106,7 +106,7 @@ sealed class FloatTween(Part owner, float duration, Func<float> get, Action<floa
 {
     float _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e >= 1f ? to : _from + (to - _from) * e);
+    protected override void Apply(float e) => set(e == 1f ? to : _from + (to - _from) * e);
 }
 
 /// <summary>A tween of a rotation, along the shortest arc.</summary>
@@ -114,7 +114,7 @@ sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Act
 {
     Quaternion _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e >= 1f ? to : Arc(_from, to, e));
+    protected override void Apply(float e) => set(e == 1f ? to : Arc(_from, to, e));
 
     // Shortest arc; at exactly half a turn (dot ~ 0, where rounding decides the sign) it keeps the written
     // target's sense, so a turn to yaw + 180 always goes the positive way.

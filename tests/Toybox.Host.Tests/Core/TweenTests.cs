@@ -48,6 +48,19 @@ public class TweenTests
         Assert.Equal(1, done);
     }
 
+    [Theory]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    public void An_ease_that_overshoots_passes_the_target_on_the_way_and_ends_on_it(Ease ease)
+    {
+        var (d, t) = Setup();
+        t.TweenPosition(new Vector3(10, 0, 0), 1f).SetEase(ease);
+        float furthest = 0f;
+        for (int i = 0; i < 70; i++) { d.Step(); furthest = MathF.Max(furthest, t.Position.X); }
+        Assert.True(furthest > 10.3f, $"furthest {furthest}");
+        Assert.Equal(new Vector3(10, 0, 0), t.Position);
+    }
+
     [Fact]
     public void Start_value_is_taken_when_the_delay_ends()
     {

@@ -12,9 +12,15 @@ readonly record struct PressStroke(Axis Axis, float Pressed, float PressSeconds,
 {
     public void Run(Transform button)
     {
-        button.TweenLocalAxis(Axis, Pressed, PressSeconds).SetEase(Ease.Linear);
-        button.TweenLocalAxis(Axis, Rest, ReturnSeconds).SetDelay(ReturnDelay).SetEase(Ease.Linear);
+        Sink(button);
+        Return(button).SetDelay(ReturnDelay);
     }
+
+    /// <summary>The sink alone: to the pressed value, linear, from now.</summary>
+    public Tween Sink(Transform button) => button.TweenLocalAxis(Axis, Pressed, PressSeconds).SetEase(Ease.Linear);
+
+    /// <summary>The return alone: to the rest value, linear, from now.</summary>
+    public Tween Return(Transform button) => button.TweenLocalAxis(Axis, Rest, ReturnSeconds).SetEase(Ease.Linear);
 
     /// <summary>The same stroke coming back to another rest value.</summary>
     public PressStroke ReturningTo(float rest) => this with { Rest = rest };
