@@ -52,12 +52,15 @@ public static class SceneCatalog
 
     /// <summary>
     /// Builds a scene: its own objects, then, for a toy (a scene with a card), the chrome every toy carries
-    /// (<see cref="ToyChrome"/>). A toy scene's own <c>Build</c> never adds the chrome itself.
+    /// (<see cref="ToyChrome"/>) and the counter of its menu card (<see cref="PlayCounter"/>). A toy scene's own
+    /// <c>Build</c> never adds either itself.
     /// </summary>
     public static void Build(ISceneDefinition definition, Scene scene)
     {
         definition.Build(scene);
-        if (definition.Card is not null) ToyChrome.Add(scene);
+        if (definition.Card is null) return;
+        ToyChrome.Add(scene);
+        scene.CreateObject("Play counter").AddPart<PlayCounter>(c => c.SceneName = definition.Name);
     }
 
     static IReadOnlyList<ISceneDefinition> Discover() =>

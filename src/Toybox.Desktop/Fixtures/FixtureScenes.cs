@@ -19,6 +19,7 @@ static class FixtureScenes
         ("clip", Clip),
         ("heavy", Heavy),
         ("look", Look),
+        ("menu45", FixtureMenu.Build),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);

@@ -10,11 +10,13 @@ namespace Toybox.Desktop;
 /// </summary>
 sealed class GameSession : IDisposable
 {
-    /// <summary>Settings key of the remembered mute.</summary>
-    public const string MutedKey = "window.muted";
+    /// <summary>Settings key of the remembered mute (the settings panel's mute is the same).</summary>
+    public const string MutedKey = ComfortSettings.MutedKey;
 
     readonly WavRecorder? _recorder;
     ScriptPlayer? _script;
+    Vector2? _keyTap;
+    bool _keyTapDown;
 
     GameSession(Host host, WavRecorder? recorder)
     {
@@ -23,7 +25,7 @@ sealed class GameSession : IDisposable
         Focus = new FocusReturns(host, FocusReturns.AwaySecondsFrom(host.Settings));
         _recorder = recorder;
         if (recorder is not null) host.Audio.SamplesMixed += recorder.Write;
-        host.Audio.Muted = host.Settings.GetInt(MutedKey) != 0;
+        ComfortSettings.Apply(host);
     }
 
     public Host Host { get; }
@@ -113,11 +115,24 @@ sealed class GameSession : IDisposable
         return names.Count > 0 ? names[0] : null;
     }
 
-    /// <summary>Runs one frame: due script events, then the host's step.</summary>
+    /// <summary>Runs one frame: due script events, a key's tap, then the host's step.</summary>
     public void Step(float dt)
     {
         _script?.Apply(Host.Time.TimePrecise, Host.ScreenSize);
+        TapForKey();
         if (!QuitRequested) Host.Step(dt);
+    }
+
+    /// <summary>
+    /// Space on a pop-it board taps the pointer on the focused bubble: down for one frame, up the next, through the
+    /// same input the mouse writes, so the toy sees an ordinary tap. The real mouse waits meanwhile.
+    /// </summary>
+    void TapForKey()
+    {
+        if (_keyTap is not { } at) return;
+        Host.Input.SetPointer(at, !_keyTapDown);
+        if (_keyTapDown) _keyTap = null;
+        _keyTapDown = !_keyTapDown;
     }
 
     /// <summary>A key press, from the keyboard or a script: the desktop's keys act, then the host sees it.</summary>
@@ -127,6 +142,10 @@ sealed class GameSession : IDisposable
         {
             case Key.Escape: BackButton.Press(Host, Quit); break;
             case Key.M: ToggleMute(); break;
+            case Key.Space when _keyTap is null && Host.FindFirst<BubbleFocus>() is { Shown: true } focus:
+                _keyTap = focus.ScreenPoint;
+                _keyTapDown = false;
+                break;
         }
         KeyPressed?.Invoke(key);
         Host.Input.PressKey(key);
@@ -141,7 +160,7 @@ sealed class GameSession : IDisposable
     /// <summary>Real pointer input (ignored while a script drives the pointer).</summary>
     public void SetPointer(Vector2 position, bool down)
     {
-        if (!Scripted) Host.Input.SetPointer(position, down);
+        if (!Scripted && _keyTap is null) Host.Input.SetPointer(position, down);
     }
 
     public void ToggleMute()
@@ -160,6 +179,8 @@ sealed class GameSession : IDisposable
             Host.Audio.SamplesMixed -= _recorder.Write;
             _recorder.Dispose();
         }
+        foreach (var counter in Host.FindAll<PlayCounter>()) counter.Flush();
+        Host.FindFirst<MenuMemory>()?.Flush();
         Host.Settings.Save();
     }
 }

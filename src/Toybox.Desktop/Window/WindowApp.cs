@@ -113,6 +113,7 @@ sealed class WindowApp
             long frameStart = Stopwatch.GetTimestamp();
 
             ReadKeys();
+            FollowFullScreenSetting();
             ReadFocus();
             var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Host.ScreenSize = view.Size;
@@ -200,6 +201,13 @@ sealed class WindowApp
         if (!_fullscreen) _windowed = CurrentPlacement();
         Raylib.ToggleBorderlessWindowed();
         _fullscreen = !_fullscreen;
+        Host.Settings.SetInt(ComfortSettings.FullScreenKey, _fullscreen ? 1 : 0);
+    }
+
+    // The settings panel's switch (and the remembered choice at start) writes the setting; the window follows it.
+    void FollowFullScreenSetting()
+    {
+        if (ComfortSettings.FullScreen(Host.Settings) != _fullscreen) ToggleFullscreen();
     }
 
     bool TakeScreenshots(Viewport view)

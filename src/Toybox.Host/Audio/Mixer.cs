@@ -60,6 +60,10 @@ public sealed class Mixer
     /// <summary>Master volume 0–1.</summary>
     public float MasterVolume { get; set; } = 0.9f;
 
+    /// <summary>Volume 0–1 of the sound effects (every voice: the toys' sounds are all effects), under the master.</summary>
+    public float EffectsVolume { get => _effects; set { if (float.IsFinite(value)) _effects = Math.Clamp(value, 0f, 1f); } }
+    float _effects = 1f;
+
     /// <summary>Silences the output (voices keep time).</summary>
     public bool Muted { get; set; }
 
@@ -128,7 +132,7 @@ public sealed class Mixer
             if (v.Finished) MixTail(v, out_);
             else MixPlaying(v, out_);
         }
-        float master = Muted ? 0f : MasterVolume;
+        float master = Muted ? 0f : MasterVolume * _effects;
         if (_masterLevel < 0f) _masterLevel = master;
         for (int i = 0; i < out_.Length; i++)
         {

@@ -56,6 +56,9 @@ public sealed class Host
     /// <summary>The UI system: pointer routing and element queries.</summary>
     public UISystem UI { get; }
 
+    /// <summary>The player's comfort choices the engine honours (shakes, look-only particles, idle motion).</summary>
+    public Comfort Comfort { get; } = new();
+
     /// <summary>The simulated ad network.</summary>
     public AdNetwork Ads { get; }
 

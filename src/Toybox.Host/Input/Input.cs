@@ -5,7 +5,7 @@ namespace Toybox.Engine;
 /// <summary>Keys the game reads.</summary>
 public enum Key
 {
-    A, B, M, Escape, F11, F12, Space, Enter, Left, Right, Up, Down,
+    A, B, M, Escape, F11, F12, Space, Enter, Left, Right, Up, Down, F2,
 }
 
 /// <summary>

@@ -142,6 +142,20 @@ public sealed class ParticleSystem : Part
         ParticleCount = w;
     }
 
+    /// <summary>
+    /// Whether the comfort settings leave this particle out: look-only particles (no collision, so no rule counts
+    /// them) are kept at the share asked for, spread evenly over the emissions, the same in every run.
+    /// </summary>
+    bool Thinned()
+    {
+        if (Collides) return false;
+        _shareCarry += Host.Comfort.ParticleShare;
+        if (_shareCarry < 1f - 1e-6f) return true;
+        _shareCarry -= 1f;
+        return false;
+    }
+    float _shareCarry;
+
     /// <summary>Whether this hit of a particle is reported, by <see cref="ReportFirstHitOnly"/> and <see cref="CollisionReportEvery"/>.</summary>
     bool ShouldReport(ref Particle p)
     {
@@ -155,7 +169,7 @@ public sealed class ParticleSystem : Part
 
     void Emit(HostRandom random)
     {
-        if (ParticleCount >= MaxParticles) return;
+        if (ParticleCount >= MaxParticles || Thinned()) return;
         if (ParticleCount == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, _particles.Length * 2));
         float cone = ConeAngle * MathF.PI / 180f;
         float a = random.Range(0f, MathF.Tau), r = MathF.Sin(cone) * MathF.Sqrt(random.Value);

@@ -170,7 +170,7 @@ sealed class ShakeTween : Tween
 
     protected override void Apply(float e)
     {
-        if (e >= 1f) { _set(_origin); return; }
+        if (e >= 1f || !Owner.Host.Comfort.Shakes) { _set(_origin); return; }
         float f = e * (_offsets.Length - 1);
         int i = (int)f;
         var a = i == 0 ? Vector3.Zero : _offsets[i - 1];

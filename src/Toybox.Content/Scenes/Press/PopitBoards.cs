@@ -43,6 +43,7 @@ public static class PopitBoards
         foreach (var row in cells.Where(c => !c.Full).GroupBy(c => c.Row))
             Flat(scene, board, row.Key, row.Select(c => c.Piece!).ToArray(), RowMaterial(row.Key), s);
         var rim = Rim(scene, board, shape, s, y => RowColor(RowOf(y, s, offset.Y)));
+        board.AddPart<BubbleFocus>(f => f.Bubbles = bubbles);
         float below = -rim.GetPart<MeshFilter>()!.SharedMesh!.Bounds.Min.Y;
         return new PopitBoardParts(board, bubbles, rim, below);
     }
