@@ -14,6 +14,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_measuring_run_may_keep_the_window_at_one_quality()
+    {
+        Assert.Equal(Quality.Light, CommandLineParser.Parse(["--quality", "light"]).Options!.Quality);
+        Assert.Null(CommandLineParser.Parse([]).Options!.Quality);
+    }
+
+    [Fact]
     public void Defaults_start_in_the_loading_scene_with_a_seed_from_the_clock()
     {
         var o = CommandLineParser.Parse([]).Options!;
@@ -34,6 +41,8 @@ public class CommandLineTests
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--seconds", "1", "--screenshot", "a.png")]
     [InlineData("--after goes with --screenshot FILE", "--after", "2")]
     [InlineData("--screenshot needs a .png file name", "--screenshot", "shot.jpg")]
+    [InlineData("--quality needs one of Smooth, Plain, Light, Reduced, not \"2\"", "--quality", "2")]
+    [InlineData("--quality needs one of Smooth, Plain, Light, Reduced, not \"best\"", "--quality", "best")]
     public void Rejects_what_it_cannot_use(string error, params string[] args)
     {
         var r = CommandLineParser.Parse(args);

@@ -11,17 +11,21 @@ public static partial class Meshes
     /// ("push") at weight 100 is the bubble pushed in: the dome mirrored below the tile. A board is a grid of
     /// these faces on top and the same faces turned over underneath.
     /// </summary>
-    public static Mesh PopItFace(float cell, float radius, float height, int segments = 32, int rings = 10, bool tile = true, Color? color = null)
-    {
-        var mesh = BubbleOnTile(cell, radius, height, segments, rings, tile, 0.6f, color, "popItFace");
-        return mesh.With(Shapes.PushIn(mesh, 0f, "push"));
-    }
+    public static Mesh PopItFace(float cell, float radius, float height, int segments = 32, int rings = 10, bool tile = true, Color? color = null) =>
+        RoundStandIns(segments, rings, radius, (n, r) =>
+        {
+            var mesh = BubbleOnTile(cell, radius, height, n, r, tile, 0.6f, color, "popItFace");
+            return mesh.With(Shapes.PushIn(mesh, 0f, "push"));
+        });
 
     /// <summary>
     /// One bubble of bubble wrap standing on y = 0, on a square of the sheet when <paramref name="tile"/> is set.
     /// Blend shape 0 ("popped") flattens it to a crumpled, wrinkled skin.
     /// </summary>
-    public static Mesh BubbleWrapBubble(float cell, float radius, float height, int segments = 32, int rings = 8, bool tile = true, Color? color = null)
+    public static Mesh BubbleWrapBubble(float cell, float radius, float height, int segments = 32, int rings = 8, bool tile = true, Color? color = null) =>
+        RoundStandIns(segments, rings, radius, (n, r) => BubbleWrapBubbleAt(cell, radius, height, n, r, tile, color));
+
+    static Mesh BubbleWrapBubbleAt(float cell, float radius, float height, int segments, int rings, bool tile, Color? color)
     {
         var mesh = BubbleOnTile(cell, radius, height, segments, rings, tile, 0.8f, color, "bubbleWrap");
         return mesh.With(Shapes.FromDeform(mesh, "popped", p =>
@@ -36,7 +40,10 @@ public static partial class Meshes
         }));
     }
 
-    /// <summary>A bubble (no shapes) on a tile: the shared body of pop-it faces and bubble wrap.</summary>
+    /// <summary>
+    /// A bubble (no shapes) on a tile: the shared body of pop-it faces and bubble wrap. It is seen only from above
+    /// its tile: from below every face of it turns away, pushed in or not.
+    /// </summary>
     static Mesh BubbleOnTile(float cell, float radius, float height, int segments, int rings, bool tile, float roundness, Color? color, string name)
     {
         segments = Math.Max(8, (segments + 7) / 8 * 8); // the tile's corners fall on columns
@@ -50,7 +57,8 @@ public static partial class Meshes
         var b = new MeshBuilder { Color = color ?? Color.White };
         if (tile)
         {
-            const int tileRings = 3;
+            // Rings from the bubble out to the tile's edge carry the darkening near the bubble's foot.
+            int tileRings = Math.Max(1, (int)MathF.Round(3f * segments / 32f));
             float half = cell / 2f;
             b.Grid(segments + 1, tileRings + 1, (j, k) =>
             {
@@ -62,7 +70,9 @@ public static partial class Meshes
             });
         }
         b.Append(dome, Matrix4x4.Identity);
-        return b.ToMesh(name);
+        var mesh = b.ToMesh(name);
+        mesh.SeenOnlyFrom = Vector3.UnitY;
+        return mesh;
     }
 
     /// <summary>

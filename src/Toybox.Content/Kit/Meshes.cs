@@ -18,6 +18,35 @@ public readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Transform, Color? Ti
 /// </summary>
 public static partial class Meshes
 {
+    /// <summary>How far, in screen pixels, a stand-in's outline may stray from the true one: out of sight.</summary>
+    public const float StandInPixels = 0.25f;
+
+    /// <summary>
+    /// A round mesh built by <paramref name="build"/> (segments around, rings along) with coarser stand-ins under it
+    /// (<see cref="Mesh.Coarse"/>): three quarters of the segments, then half, in steps of 8 and not under 16, the rings
+    /// in proportion. Each takes over while a circle of <paramref name="radius"/> drawn with its segments strays no
+    /// more than <see cref="StandInPixels"/> from the true circle on screen.
+    /// </summary>
+    public static Mesh RoundStandIns(int segments, int rings, float radius, Func<int, int, Mesh> build)
+    {
+        var full = build(segments, rings);
+        var finer = full;
+        int prev = segments;
+        foreach (int n in (ReadOnlySpan<int>)[segments * 3 / 4 / 8 * 8, segments / 2 / 8 * 8])
+        {
+            if (n < 16 || n >= prev) continue;
+            var coarse = build(n, Math.Max(3, (int)MathF.Round(rings * n / (float)segments)));
+            finer.Coarse = coarse;
+            finer.CoarseBelow = PixelsPerUnitFor(n, radius);
+            finer = coarse;
+            prev = n;
+        }
+        return full;
+    }
+
+    /// <summary>Screen pixels per unit under which a circle of a radius drawn as a polygon of n sides strays no more than <see cref="StandInPixels"/>.</summary>
+    public static float PixelsPerUnitFor(int sides, float radius) => StandInPixels / (MathF.Max(radius, 1e-6f) * (1f - MathF.Cos(MathF.PI / sides)));
+
     /// <summary>A flat rectangle in the XZ plane facing up, subdivided into a grid.</summary>
     public static Mesh Plane(float width, float depth, int columns = 1, int rows = 1, Color? color = null)
     {

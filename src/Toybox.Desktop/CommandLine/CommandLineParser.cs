@@ -61,6 +61,7 @@ static class CommandLineParser
                 case "--settings": o = o with { SettingsFolder = FilePath(a, Value(), ref error) }; break;
                 case "--ads": o = o with { Ads = AdMode(Value(), ref error) }; break;
                 case "--fixture": o = o with { Fixture = Value() }; break;
+                case "--quality": o = o with { Quality = QualityName(Value(), ref error) }; break;
                 case "--measure": o = o with { Measure = Seconds(a, Value(), ref error) }; break;
                 case "--version": o = o with { Version = true }; break;
                 case "--export-icon": o = o with { ExportIcon = Value() }; break;
@@ -112,6 +113,14 @@ static class CommandLineParser
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
         error = $"{option} needs a whole number, not \"{Excerpt(text)}\"";
         return 0;
+    }
+
+    static Quality? QualityName(string text, ref string? error)
+    {
+        if (error is not null) return null;
+        if (Enum.TryParse<Quality>(text, ignoreCase: true, out var q) && Enum.IsDefined(q) && !int.TryParse(text, out _)) return q;
+        error = $"--quality needs one of {string.Join(", ", Enum.GetNames<Quality>())}, not \"{Excerpt(text)}\"";
+        return null;
     }
 
     static string? AdMode(string text, ref string? error)

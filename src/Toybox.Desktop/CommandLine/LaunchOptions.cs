@@ -29,6 +29,9 @@ sealed record LaunchOptions
     public string? Ads { get; init; }
     /// <summary>A built-in test fixture scene to start in (hidden option).</summary>
     public string? Fixture { get; init; }
+    /// <summary>A quality the window keeps all along instead of choosing its own (hidden option: measuring runs and
+    /// comparing what the lower qualities look like); screenshots are taken at it too.</summary>
+    public Quality? Quality { get; init; }
     /// <summary>Seconds of a measuring run: frame timings and memory are printed at the end (vsync off).</summary>
     public float? Measure { get; init; }
     /// <summary>Print the version and exit.</summary>

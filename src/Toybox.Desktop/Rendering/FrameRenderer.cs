@@ -42,6 +42,7 @@ sealed class FrameRenderer : IDisposable
 
     public GpuCache Cache => _cache;
     public int MeshesDrawn => _scene.MeshesDrawn;
+    public int TrianglesDrawn => _scene.TrianglesDrawn;
     public int ParticlesDrawn => _scene.ParticlesDrawn;
     public int ShadowRenders => _scene.ShadowRenders;
     public int UIPartsDrawn => _ui.Drawn;

@@ -31,6 +31,9 @@ sealed unsafe class GpuMesh : IDisposable
     /// <summary>Vertices of the mesh as last uploaded.</summary>
     public int VertexCount { get; private set; }
 
+    /// <summary>Triangles of the mesh as last uploaded.</summary>
+    public int TriangleCount { get; private set; }
+
     /// <summary>Brings the GPU copy up to date with the mesh.</summary>
     public void Sync(HostMesh mesh)
     {
@@ -51,6 +54,7 @@ sealed unsafe class GpuMesh : IDisposable
             foreach (var chunk in MeshChunker.Split(source.Triangles, source.VertexCount))
                 _pieces.Add((chunk, Upload(chunk, source)));
         VertexCount = source.VertexCount;
+        TriangleCount = source.Triangles.Length / 3;
         _topology = source.TopologyVersion;
         _version = source.Version;
         Builds++;

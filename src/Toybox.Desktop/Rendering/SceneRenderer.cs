@@ -38,6 +38,9 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Triangles of the meshes drawn in the last frame (before the back faces are culled).</summary>
+    public int TrianglesDrawn { get; private set; }
+
     public int ParticlesDrawn => _particles.Drawn;
 
     /// <summary>Times a shadow map was drawn (it is kept while its casters stay as they were).</summary>
@@ -46,13 +49,15 @@ sealed class SceneRenderer : IDisposable
     int _occluderLimit = LitShader.MaxOccluders;
 
     /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map;
-    /// <paramref name="light"/> asks for the cheaper shadow map and ambient darkening.</summary>
+    /// <paramref name="light"/> asks for the cheaper shadow map and ambient darkening, and for meshes' coarser
+    /// stand-ins sooner (<see cref="DetailView"/>).</summary>
     public void Prepare(Host host, bool light = false)
     {
         _occluderLimit = light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders;
         _camera = host.MainCamera;
         _items.Clear();
         if (_camera is null) return;
+        _detail = DetailView.Of(_camera, host.ScreenSize.Y, light);
         _light = FindLight(host);
         Collect(host.Scenes.Active);
         Collect(host.Scenes.KeepAliveScene);
@@ -65,6 +70,7 @@ sealed class SceneRenderer : IDisposable
     {
         DrawBackground(view);
         MeshesDrawn = 0;
+        TrianglesDrawn = 0;
         if (_camera is null) return;
         var cam = _camera;
         float aspect = view.Width / (float)Math.Max(1, view.Height);
@@ -95,7 +101,7 @@ sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         for (int i = 0; i < _items.Count; i++)
-            if (!SurfaceLook.Of(_items[i].Material).Blended)
+            if (_items[i].Shown && !SurfaceLook.Of(_items[i].Material).Blended)
                 _opaque.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z - _items[i].WorldBounds.Extents.Length(), i));
         // OpenGL eye space looks down −Z: the larger the depth, the nearer.
         _opaque.Sort(static (a, b) => b.depth.CompareTo(a.depth));
@@ -113,7 +119,7 @@ sealed class SceneRenderer : IDisposable
     {
         _blended.Clear();
         for (int i = 0; i < _items.Count; i++)
-            if (SurfaceLook.Of(_items[i].Material).Blended)
+            if (_items[i].Shown && SurfaceLook.Of(_items[i].Material).Blended)
                 _blended.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z, i));
         if (_blended.Count == 0) return;
         // OpenGL eye space looks down −Z: the most negative depth is the farthest.
@@ -138,6 +144,7 @@ sealed class SceneRenderer : IDisposable
         item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
         if (mirrored) Rlgl.SetCullFace(CullBack);
         MeshesDrawn++;
+        TrianglesDrawn += item.Gpu.TriangleCount;
     }
 
     const int CullFront = 0, CullBack = 1;
@@ -151,18 +158,22 @@ sealed class SceneRenderer : IDisposable
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy) continue;
-            if (o.GetPart<MeshRenderer>() is { Enabled: true } mr && o.GetPart<MeshFilter>()?.SharedMesh is { } mesh) Add(o, mr, mesh);
-            else if (o.GetPart<SkinnedMeshRenderer>() is { Enabled: true } smr && smr.GetDrawMesh() is { } skinned) Add(o, smr, skinned);
+            if (o.GetPart<MeshRenderer>() is { Enabled: true } mr && o.GetPart<MeshFilter>()?.SharedMesh is { } mesh) Add(o, mr, mesh, null);
+            else if (o.GetPart<SkinnedMeshRenderer>() is { Enabled: true } smr && smr.SharedMesh is { } shared) Add(o, smr, shared, smr);
         }
     }
 
-    void Add(SceneObject o, Renderer r, HostMesh mesh)
+    DetailView _detail;
+
+    void Add(SceneObject o, Renderer r, HostMesh source, SkinnedMeshRenderer? skin)
     {
-        if (mesh.VertexCount == 0) return;
         var model = o.Transform.LocalToWorld;
+        var standIn = _detail.Choose(source, model);
+        var mesh = skin is null ? standIn : skin.GetDrawMesh(standIn);
+        if (mesh is null || mesh.VertexCount == 0) return;
         var material = r.SharedMaterial ?? Fallback;
         _items.Add(new DrawItem(_cache.Mesh(mesh), model, material, r.CastShadows && material.Finish is not (Finish.Transparent or Finish.Unlit),
-            WorldBounds(mesh.Bounds, model)));
+            WorldBounds(mesh.Bounds, model), Shown: !_detail.Hides(source, model)));
     }
 
     static Bounds WorldBounds(Bounds local, Matrix4x4 m)

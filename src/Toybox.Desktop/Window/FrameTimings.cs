@@ -7,7 +7,7 @@ namespace Toybox.Desktop;
 /// <summary>
 /// What a measuring run reports: time from process start to the first drawn frame, per-frame time of the host's
 /// step, of the renderer (CPU of the main thread, and wall time without the wait for the screen) and of the whole
-/// frame, the main thread's managed allocations per frame (the frame loop's garbage; builders on other threads are not in it), peak memory, and the audio's delay from mixer to speaker with its underruns.
+/// frame, the CPU time of all the process's threads per frame, the main thread's managed allocations per frame (the frame loop's garbage; builders on other threads are not in it), peak memory, and the audio's delay from mixer to speaker with its underruns.
 /// </summary>
 sealed class FrameTimings
 {
@@ -42,7 +42,12 @@ sealed class FrameTimings
         _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
         if (_allocArmed) _allocFrames++;
-        else { _allocArmed = true; _allocFrames = 0; _allocStart = GC.GetAllocatedBytesForCurrentThread(); }
+        else
+        {
+            _allocArmed = true; _allocFrames = 0;
+            _cpuStart = ProcessCpu();
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     public double Elapsed => _wall.Elapsed.TotalSeconds;
@@ -56,19 +61,26 @@ sealed class FrameTimings
 
     // Counted from the end of the first measured frame: the frames before it compile the new paths.
     int _allocFrames;
+    TimeSpan _cpuStart;
+
+    // Every thread's CPU time: a software rasteriser's own threads do most of a frame's work, and their sum
+    // changes far less with the machine's load than the frame's wall time does.
+    static TimeSpan ProcessCpu() { using var p = Process.GetCurrentProcess(); return p.TotalProcessorTime; }
     bool _allocArmed;
 
     public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
         long allocated = _allocArmed ? GC.GetAllocatedBytesForCurrentThread() - _allocStart : 0;
         int frames = Math.Max(1, _allocFrames);
+        double cpu = _allocArmed ? (ProcessCpu() - _cpuStart).TotalMilliseconds / frames : 0;
         var c = CultureInfo.InvariantCulture;
         log.Write(string.Create(c, $"Measured \"{scene}\": {_drawn} frames in {Elapsed:0.0} s ({_frame.Count} steady ones at the quality the window settled on, measured below); first frame drawn {FirstFrameSeconds:0.00} s after start"));
         log.Write(Line("host step", _step));
         log.Write(Line("renderer, main thread CPU", _renderThread));
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes, {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
+        log.Write(string.Create(c, $"  CPU time of all threads (the audio's and a software rasteriser's included): {cpu:0.0} ms per steady frame"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
         log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }

@@ -18,9 +18,9 @@ enum Quality
 /// everything in software. The first scene starts at the best; when the median of a scene's recent frames is over
 /// the budget, one step down, and the next frames are judged again. A scene keeps the quality the last one ended
 /// at, and steps up while its frames are fast enough for the better quality to fit the budget, until it has once
-/// stepped down (no see-saw). Screenshots lock it at the best.
+/// stepped down (no see-saw). Screenshots lock it at the best; a measuring run may lock it at another.
 /// </summary>
-sealed class QualityPolicy(bool locked)
+sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
 {
     public const int Settle = 6;            // first frames after a scene load or a change: shaders compile, caches fill
     public const int Window = 8;
@@ -32,7 +32,7 @@ sealed class QualityPolicy(bool locked)
     int _seen, _count;
     bool _steppedDown;
 
-    public Quality Current { get; private set; } = Quality.Smooth;
+    public Quality Current { get; private set; } = start;
 
     /// <summary>Frames since the quality last changed or the scene was loaded (a measuring run counts only settled frames).</summary>
     public int SteadyFrames { get; private set; }

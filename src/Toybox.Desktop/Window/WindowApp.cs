@@ -39,7 +39,7 @@ sealed class WindowApp
         _audio = audio;
         _windowed = placement;
         _timings = options.Measure is not null ? new FrameTimings() : null;
-        _quality = new QualityPolicy(locked: options.Screenshot is not null);
+        _quality = options.Quality is { } fixedQuality ? new QualityPolicy(locked: true, fixedQuality) : new QualityPolicy(locked: options.Screenshot is not null);
         session.KeyPressed += OnKey;
     }
 

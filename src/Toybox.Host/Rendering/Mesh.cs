@@ -60,6 +60,33 @@ public sealed class Mesh
     /// <summary>Bounds of the positions, as of the last <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>
+    /// A coarser copy of the same shape, with the same blend shapes by index, that a renderer may draw instead
+    /// while the mesh is small on screen (under <see cref="CoarseBelow"/>) or its frames are slow; it may have a
+    /// coarser one of its own. Null when there is none; a <see cref="Clone"/> has none, since a copy is made to be
+    /// changed.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
+    /// <summary>Screen pixels per unit of this mesh under which <see cref="Coarse"/> looks the same as this mesh.</summary>
+    public float CoarseBelow { get; set; }
+
+    /// <summary>
+    /// When set, every front face of the mesh, at any blend-shape weights, faces the side of the plane through
+    /// the origin that this direction points to, so nothing of it shows to an eye on the other side: a renderer
+    /// may leave it out there (a pop-it face on the far side of its board). A <see cref="Clone"/> has none.
+    /// </summary>
+    public Vector3? SeenOnlyFrom { get; set; }
+
+    /// <summary>The stand-in to draw at a number of screen pixels per unit of this mesh: the coarsest whose
+    /// <see cref="CoarseBelow"/> that scale is under, this mesh when none is.</summary>
+    public Mesh DetailFor(float pixelsPerUnit)
+    {
+        var m = this;
+        while (m.Coarse is { } coarse && pixelsPerUnit < m.CoarseBelow) m = coarse;
+        return m;
+    }
+
     /// <summary>Sets all data at once (content building).</summary>
     public void Set(Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Vector2[]? uvs = null, Color[]? colors = null)
     {

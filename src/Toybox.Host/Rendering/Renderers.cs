@@ -59,22 +59,29 @@ public sealed class MeshRenderer : Renderer { }
 
 /// <summary>
 /// Draws a mesh with blend shapes. Weights run 0 (rest) to 100 (full shape) per shape index; the blended
-/// mesh is computed only when a weight or the mesh changed.
+/// mesh is computed only when a weight or the mesh changed. A mesh's coarser stand-ins (<see cref="Mesh.Coarse"/>)
+/// are blended with the same weights when a renderer asks for them.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
     float[] _weights = [];
-    Mesh? _baked;
-    int _bakedFor = -1;
+    Bake[] _bakes = [];
     int _weightsVersion;
-    int _bakedWeights = -1;
     Mesh? _shared;
+
+    // One blended copy of the mesh or of one of its stand-ins, with what it was blended for.
+    sealed class Bake
+    {
+        public Mesh? Mesh;
+        public Mesh? Source;
+        public int ForVersion = -1, ForWeights = -1;
+    }
 
     /// <summary>The mesh with its blend shapes.</summary>
     public Mesh? SharedMesh
     {
         get => _shared;
-        set { _shared = value; _weights = new float[value?.BlendShapes.Count ?? 0]; _weightsVersion++; _baked = null; }
+        set { _shared = value; _weights = new float[value?.BlendShapes.Count ?? 0]; _weightsVersion++; _bakes = []; }
     }
 
     /// <summary>Weight of a blend shape (0 when the index is out of range).</summary>
@@ -90,20 +97,45 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>The mesh to draw: the shared mesh with the weighted shapes added. No allocation once made.</summary>
-    public Mesh? GetDrawMesh()
+    public Mesh? GetDrawMesh() => GetDrawMesh(_shared);
+
+    /// <summary>The mesh to draw in place of <see cref="SharedMesh"/>'s stand-in <paramref name="standIn"/> (the
+    /// mesh itself or one down its <see cref="Mesh.Coarse"/> chain), blended with this renderer's weights.</summary>
+    public Mesh? GetDrawMesh(Mesh? standIn)
     {
-        var src = _shared;
-        if (src is null) return null;
+        var src = standIn;
+        if (src is null || _shared is null) return null;
         bool anyWeight = false;
         foreach (var w in _weights) if (w != 0f) { anyWeight = true; break; }
-        if (!anyWeight && _baked is null) return src;
-        if (_baked is null) _baked = src.Clone();
-        if (_bakedFor == src.Version && _bakedWeights == _weightsVersion) return _baked;
-        var pos = _baked.RawVertices; var nrm = _baked.RawNormals;
+        int level = LevelOf(src);
+        if (level < 0) return null;
+        if (!anyWeight && (level >= _bakes.Length || _bakes[level].Mesh is null)) return src;
+        if (level >= _bakes.Length) Array.Resize(ref _bakes, level + 1);
+        var bake = _bakes[level] ??= new Bake();
+        if (!ReferenceEquals(bake.Source, src)) { bake.Mesh = src.Clone(); bake.Source = src; bake.ForVersion = -1; }
+        var baked = bake.Mesh!;
+        if (bake.ForVersion == src.Version && bake.ForWeights == _weightsVersion) return baked;
+        Blend(src, baked);
+        bake.ForVersion = src.Version;
+        bake.ForWeights = _weightsVersion;
+        return baked;
+    }
+
+    // How far down the shared mesh's chain of stand-ins a mesh is; -1 when it is not in it.
+    int LevelOf(Mesh m)
+    {
+        int level = 0;
+        for (var c = _shared; c is not null; c = c.Coarse, level++) if (ReferenceEquals(c, m)) return level;
+        return -1;
+    }
+
+    void Blend(Mesh src, Mesh baked)
+    {
+        var pos = baked.RawVertices; var nrm = baked.RawNormals;
         src.Vertices.CopyTo(pos);
         src.Normals.CopyTo(nrm);
         bool recompute = false;
-        for (int s = 0; s < _weights.Length; s++)
+        for (int s = 0; s < _weights.Length && s < src.BlendShapes.Count; s++)
         {
             float w = _weights[s] / 100f;
             if (w == 0f) continue;
@@ -113,13 +145,10 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (shape.DeltaNormals is { } dn) for (int i = 0; i < nrm.Length && i < dn.Length; i++) nrm[i] += dn[i] * w;
             else recompute = true;
         }
-        if (recompute) _baked.RecalculateNormals();
+        if (recompute) baked.RecalculateNormals();
         else for (int i = 0; i < nrm.Length; i++) { var l = nrm[i].Length(); if (l > 1e-12f) nrm[i] /= l; }
-        _baked.SetVertices(pos);
-        _baked.RecalculateBounds();
-        _bakedFor = src.Version;
-        _bakedWeights = _weightsVersion;
-        return _baked;
+        baked.SetVertices(pos);
+        baked.RecalculateBounds();
     }
 
     /// <inheritdoc/>
@@ -127,7 +156,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         base.OnCopied(source);
         _weights = (float[])_weights.Clone();
-        _baked = null; _bakedFor = -1; _bakedWeights = -1;
+        _bakes = [];
     }
 }
 

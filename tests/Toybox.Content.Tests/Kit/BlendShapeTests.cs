@@ -40,6 +40,32 @@ public class BlendShapeTests
         Assert.InRange(drawn.Bounds.Max.Y, -1e-4f, 1e-4f);
     }
 
+    public static TheoryData<string> Bubbles => new() { "pop-it face", "bubble wrap" };
+
+    static Mesh Bubble(string kind) => kind == "pop-it face" ? Meshes.PopItFace(1f, 0.39f, 0.27f) : Meshes.BubbleWrapBubble(1f, 0.4f, 0.26f);
+
+    [Theory]
+    [MemberData(nameof(Bubbles))]
+    public void A_bubble_has_coarser_stand_ins_for_smaller_sizes_on_screen_each_with_its_shape_and_seen_from_above(string kind)
+    {
+        var full = Bubble(kind);
+        var chain = new List<Mesh> { full };
+        for (var m = full.Coarse; m is not null; m = m.Coarse) chain.Add(m);
+        Assert.Equal(3, chain.Count);                                   // 32, 24 and 16 segments
+        for (int i = 1; i < chain.Count; i++)
+        {
+            Assert.True(chain[i].VertexCount < chain[i - 1].VertexCount * 0.8f, "each stand-in is coarser");
+            Assert.Equal(chain[0].BlendShapes.Select(s => s.Name), chain[i].BlendShapes.Select(s => s.Name));
+            Assert.Equal(chain[0].Bounds.Size.X, chain[i].Bounds.Size.X, 3);
+            Assert.Equal(chain[0].Bounds.Size.Y, chain[i].Bounds.Size.Y, 3);
+            Assert.Equal(Vector3.UnitY, chain[i].SeenOnlyFrom);
+        }
+        Assert.True(full.CoarseBelow > full.Coarse!.CoarseBelow, "the coarser, the smaller it must be on screen");
+        // The bubble of a pop-it board on a phone-sized view (about 68 pixels a unit) is drawn with 24 segments.
+        Assert.Same(full.Coarse, full.DetailFor(68f));
+        Assert.Same(full, full.DetailFor(150f));
+    }
+
     [Fact]
     public void Popped_bubble_wrap_is_flat_and_wrinkled_and_the_sheet_stays()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Toybox.Engine;
 
 namespace Toybox.Game;
@@ -47,11 +48,13 @@ public sealed class Squishyfier : Behaviour
         mesh.RecalculateNormals();
     }
 
-    /// <summary>The spring step of every vertex, then the mesh written back with its bounds and normals.</summary>
+    /// <summary>The spring step of every vertex, then the mesh written back with its bounds and normals, when any
+    /// position differs from the mesh's: a toy at rest leaves its mesh (and the renderer's copy) as it is.</summary>
     public void UpdateVertices()
     {
         if (buffer is null) return;
         buffer.SpringAll(stiffness);
+        if (MemoryMarshal.AsBytes(mesh.Vertices).SequenceEqual(MemoryMarshal.AsBytes<Vector3>(currentMeshVertices))) return;
         mesh.SetVertices(currentMeshVertices);
         mesh.RecalculateBounds();
         mesh.RecalculateNormals();

@@ -48,6 +48,24 @@ public class SquishyfierTests
     }
 
     [Fact]
+    public void A_toy_at_rest_leaves_its_mesh_as_it_is_and_a_dent_rewrites_it_until_it_has_sprung_back()
+    {
+        var (d, toy) = Loaded(stiffness: 0.5f, pressure: 1f, radius: 0.8f);
+        var mesh = MeshOf(toy);
+        int rest = mesh.Version;
+        d.Step(); d.Step();
+        Assert.Equal(rest, mesh.Version);                   // nothing moved: no upload, no shadow redrawn
+        toy.ApplyPressure(new Vector3(0, 0, -1));
+        toy.ReleaseVertices();
+        d.Step();
+        Assert.True(mesh.Version > rest, "the dent is written");
+        int frames = 0, last = mesh.Version;
+        for (; frames < 200 && (frames == 0 || mesh.Version != last); frames++) { last = mesh.Version; d.Step(); }
+        Assert.True(frames < 200, "the spring settles and the writes stop");
+        for (int i = 0; i < mesh.VertexCount; i++) Assert.Equal(toy.Vertices[i].currentVertexPosition, mesh.Vertices[i]);
+    }
+
+    [Fact]
     public void Every_frame_writes_the_current_positions_into_the_mesh_with_fresh_bounds_and_normals()
     {
         var (d, toy) = Loaded(stiffness: 0f, pressure: 1f, radius: 0.8f);
