@@ -200,10 +200,21 @@ public static partial class Meshes
     }
 
     /// <summary>The squishy ball: a dense, even sphere (10,242 vertices) for vertex denting.</summary>
-    public static Mesh SquishySphere(float radius, Color? color = null) => IcoSphere(radius, 5, color);
+    public static Mesh SquishySphere(float radius, Color? color = null) =>
+        WithStandIns(IcoSphere(radius, 5, color), (IcoSphere(radius, 4, color), IcoSides(4), radius), (IcoSphere(radius, 3, color), IcoSides(3), radius));
 
-    /// <summary>The squishy cube: a rounded cube with an even grid (about 6,000 vertices).</summary>
-    public static Mesh SquishyCube(float size, Color? color = null) => RoundedBox(new Vector3(size), size * 0.22f, 30, color, "squishyCube");
+    // An icosphere split n times has about this many edges around a great circle.
+    static int IcoSides(int subdivisions) => (int)(5.7f * (1 << subdivisions));
+
+    /// <summary>The squishy cube: a rounded cube with an even grid (about 6,000 vertices), with coarser stand-ins.</summary>
+    public static Mesh SquishyCube(float size, Color? color = null)
+    {
+        float r = size * 0.22f;
+        Mesh At(int segments) => RoundedBox(new Vector3(size), r, segments, color, "squishyCube");
+        // The edges' arcs get the share of a face's cells that their length has: sides of a full turn of them.
+        int Sides(int segments) => (int)(8f * segments / 2f * (r * MathF.PI / 4f) / (size / 2f - r + r * MathF.PI / 4f));
+        return WithStandIns(At(30), (At(16), Sides(16), r), (At(8), Sides(8), r));
+    }
 
     /// <summary>A bendable pipe: blend shape 0 ("bend") bends it 90° towards +X.</summary>
     public static Mesh BendingPipe(float radius, float length, Color? color = null)

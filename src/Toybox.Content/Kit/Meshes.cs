@@ -29,17 +29,30 @@ public static partial class Meshes
     /// </summary>
     public static Mesh RoundStandIns(int segments, int rings, float radius, Func<int, int, Mesh> build)
     {
-        var full = build(segments, rings);
-        var finer = full;
+        var coarser = new List<(Mesh, int, float)>();
         int prev = segments;
         foreach (int n in (ReadOnlySpan<int>)[segments * 3 / 4 / 8 * 8, segments / 2 / 8 * 8])
         {
             if (n < 16 || n >= prev) continue;
-            var coarse = build(n, Math.Max(3, (int)MathF.Round(rings * n / (float)segments)));
-            finer.Coarse = coarse;
-            finer.CoarseBelow = PixelsPerUnitFor(n, radius);
-            finer = coarse;
+            coarser.Add((build(n, Math.Max(3, (int)MathF.Round(rings * n / (float)segments))), n, radius));
             prev = n;
+        }
+        return WithStandIns(build(segments, rings), [.. coarser]);
+    }
+
+    /// <summary>
+    /// Hangs stand-ins under a mesh, finest first, each given as the mesh, the sides of the polygon it draws its
+    /// roundest curve with (a full turn) and that curve's radius: it takes over while that polygon strays no more than
+    /// <see cref="StandInPixels"/> from the true curve on screen.
+    /// </summary>
+    public static Mesh WithStandIns(Mesh full, params (Mesh mesh, int sides, float radius)[] coarser)
+    {
+        var finer = full;
+        foreach (var (mesh, sides, radius) in coarser)
+        {
+            finer.Coarse = mesh;
+            finer.CoarseBelow = PixelsPerUnitFor(sides, radius);
+            finer = mesh;
         }
         return full;
     }

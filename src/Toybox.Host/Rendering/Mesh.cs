@@ -79,11 +79,12 @@ public sealed class Mesh
     public Vector3? SeenOnlyFrom { get; set; }
 
     /// <summary>The stand-in to draw at a number of screen pixels per unit of this mesh: the coarsest whose
-    /// <see cref="CoarseBelow"/> that scale is under, this mesh when none is.</summary>
+    /// <see cref="CoarseBelow"/> that scale is under, this mesh when none is. A stand-in without this mesh's blend
+    /// shapes (shapes added to the mesh after its stand-ins were made) is never taken.</summary>
     public Mesh DetailFor(float pixelsPerUnit)
     {
         var m = this;
-        while (m.Coarse is { } coarse && pixelsPerUnit < m.CoarseBelow) m = coarse;
+        while (m.Coarse is { } coarse && pixelsPerUnit < m.CoarseBelow && coarse.BlendShapes.Count == BlendShapes.Count) m = coarse;
         return m;
     }
 

@@ -40,30 +40,45 @@ public class BlendShapeTests
         Assert.InRange(drawn.Bounds.Max.Y, -1e-4f, 1e-4f);
     }
 
-    public static TheoryData<string> Bubbles => new() { "pop-it face", "bubble wrap" };
+    public static TheoryData<string> WithStandIns => new() { "pop-it face", "bubble wrap", "squishy ball", "squishy cube" };
 
-    static Mesh Bubble(string kind) => kind == "pop-it face" ? Meshes.PopItFace(1f, 0.39f, 0.27f) : Meshes.BubbleWrapBubble(1f, 0.4f, 0.26f);
+    static Mesh Detailed(string kind) => kind switch
+    {
+        "pop-it face" => Meshes.PopItFace(1f, 0.39f, 0.27f),
+        "bubble wrap" => Meshes.BubbleWrapBubble(1f, 0.4f, 0.26f),
+        "squishy ball" => Meshes.SquishySphere(0.5f),
+        _ => Meshes.SquishyCube(0.9f),
+    };
 
     [Theory]
-    [MemberData(nameof(Bubbles))]
-    public void A_bubble_has_coarser_stand_ins_for_smaller_sizes_on_screen_each_with_its_shape_and_seen_from_above(string kind)
+    [MemberData(nameof(WithStandIns))]
+    public void Coarser_stand_ins_take_over_at_smaller_sizes_on_screen_each_the_same_shape_with_the_same_blend_shapes(string kind)
     {
-        var full = Bubble(kind);
+        var full = Detailed(kind);
         var chain = new List<Mesh> { full };
         for (var m = full.Coarse; m is not null; m = m.Coarse) chain.Add(m);
-        Assert.Equal(3, chain.Count);                                   // 32, 24 and 16 segments
+        Assert.Equal(3, chain.Count);
         for (int i = 1; i < chain.Count; i++)
         {
             Assert.True(chain[i].VertexCount < chain[i - 1].VertexCount * 0.8f, "each stand-in is coarser");
+            Assert.True(chain[i - 1].CoarseBelow > (chain[i].Coarse is null ? 0f : chain[i].CoarseBelow), "the coarser, the smaller it must be on screen");
             Assert.Equal(chain[0].BlendShapes.Select(s => s.Name), chain[i].BlendShapes.Select(s => s.Name));
-            Assert.Equal(chain[0].Bounds.Size.X, chain[i].Bounds.Size.X, 3);
-            Assert.Equal(chain[0].Bounds.Size.Y, chain[i].Bounds.Size.Y, 3);
-            Assert.Equal(Vector3.UnitY, chain[i].SeenOnlyFrom);
+            Assert.Equal(chain[0].Bounds.Size.X, chain[i].Bounds.Size.X, 2);
+            Assert.Equal(chain[0].Bounds.Size.Y, chain[i].Bounds.Size.Y, 2);
+            Assert.Equal(chain[0].SeenOnlyFrom, chain[i].SeenOnlyFrom);
         }
-        Assert.True(full.CoarseBelow > full.Coarse!.CoarseBelow, "the coarser, the smaller it must be on screen");
-        // The bubble of a pop-it board on a phone-sized view (about 68 pixels a unit) is drawn with 24 segments.
-        Assert.Same(full.Coarse, full.DetailFor(68f));
-        Assert.Same(full, full.DetailFor(150f));
+        Assert.Same(full, full.DetailFor(full.CoarseBelow * 1.01f));
+        Assert.Same(chain[^1], full.DetailFor(1f));
+    }
+
+    [Fact]
+    public void A_pop_it_bubble_is_seen_only_from_above_its_tile_and_a_phone_sized_board_draws_it_with_24_segments()
+    {
+        var face = Meshes.PopItFace(1f, 0.39f, 0.27f);
+        Assert.Equal(Vector3.UnitY, face.SeenOnlyFrom);
+        // A board on a phone-sized view shows about 68 pixels a unit; a full-screen one on a large monitor 150.
+        Assert.Equal(25 * 9 + 25 * 3, face.DetailFor(68f).VertexCount);
+        Assert.Same(face, face.DetailFor(150f));
     }
 
     [Fact]
