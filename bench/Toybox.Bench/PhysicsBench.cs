@@ -15,7 +15,8 @@ namespace Toybox.Bench;
 /// left to fly, land and settle, over and over. Each operation is one physics step of 0.02 s; a cycle of
 /// <see cref="StepsPerCycle"/> steps starts by putting the block back together and exploding it. The bridge (our <see cref="PhysicsWorld"/>: pose sync,
 /// pending forces, spin caps, write-back to transforms, contact bookkeeping) is measured against a raw physics-library
-/// world with the same bodies, settings and pushes, stepped the same way (single-threaded).
+/// world with the same bodies, settings and pushes, stepped the same way (single-threaded, in the same repeatable
+/// solving order; a second raw world shows what that order costs).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -72,9 +73,15 @@ public class PhysicsBench
     }
 
     [GlobalSetup(Target = nameof(RawJitter))]
-    public void SetUpRaw()
+    public void SetUpRaw() => BuildRaw(Jitter2.SolveMode.Deterministic);
+
+    /// <summary>The raw world solving in its faster order, which changes from one process to the next.</summary>
+    [GlobalSetup(Target = nameof(RawJitterRegularOrder))]
+    public void SetUpRawRegularOrder() => BuildRaw(Jitter2.SolveMode.Regular);
+
+    void BuildRaw(Jitter2.SolveMode order)
     {
-        _raw = new JWorld();
+        _raw = new JWorld { SolveMode = order };
         var floor = _raw.CreateRigidBody();
         floor.MotionType = MotionType.Static;
         floor.Position = new JVector(0, -0.5f, 0);
@@ -134,6 +141,10 @@ public class PhysicsBench
             }
         _raw.Step(Dt, false);
     }
+
+    /// <summary>The same raw step without the repeatable solving order the bridge uses.</summary>
+    [Benchmark]
+    public void RawJitterRegularOrder() => RawJitter();
 
     /// <summary>The same push the bridge gives: a continuous force for one step, falling off to zero at the radius.</summary>
     static void Explode(JBody body)

@@ -35,16 +35,41 @@ public class StackerReplayTests
         """;
 
     [Fact]
-    public void Twelve_fresh_processes_record_byte_identical_audio()
+    public void Twelve_fresh_processes_record_byte_identical_audio() => AssertReplaysAlike(Script, processes: 12, seconds: 18);
+
+    // The pieces stacked, then forty seeded drags through the heap at random places and speeds, with the resets
+    // between them: many contacts begin in the same step, which is where the solving order showed (three different
+    // recordings in sixteen processes before the solver took new contacts in a fixed order).
+    [Fact]
+    public void A_minute_of_knocking_the_heap_about_records_the_same_audio_in_sixteen_processes() =>
+        AssertReplaysAlike(KnockingScript(), processes: 16, seconds: 70);
+
+    static string KnockingScript()
     {
-        var script = TempFolder.File("stack.txt");
-        File.WriteAllText(script, Script);
-        var recordings = Enumerable.Range(0, 12).AsParallel().WithDegreeOfParallelism(4).Select(i =>
+        var random = new Random(3);
+        float Between(float low, float high) => low + (float)random.NextDouble() * (high - low);
+        var lines = Script.Split('\n').Where(l => !l.StartsWith("key") && !l.StartsWith("wait 6")).ToList();
+        for (int i = 0; i < 40; i++)
+        {
+            FormattableString drag = $"drag {Between(0.1f, 0.9f):0.000} {Between(0.38f, 0.7f):0.000} {Between(0.1f, 0.9f):0.000} {Between(0.38f, 0.8f):0.000} {Between(0.1f, 0.5f):0.00}";
+            FormattableString wait = $"wait {Between(0.2f, 1.2f):0.00}";
+            lines.Add(FormattableString.Invariant(drag));
+            lines.Add(FormattableString.Invariant(wait));
+            if (i % 13 == 12) lines.AddRange(["key B", "wait 5", "key A", "wait 3"]);
+        }
+        return string.Join('\n', lines);
+    }
+
+    static void AssertReplaysAlike(string script, int processes, int seconds)
+    {
+        var file = TempFolder.File("stack.txt");
+        File.WriteAllText(file, script);
+        var recordings = Enumerable.Range(0, processes).AsParallel().WithDegreeOfParallelism(4).Select(i =>
         {
             var wav = TempFolder.File($"stack{i}.wav");
-            var run = GameProcess.Run(["--seed", "1", "--headless", "--seconds", "18", "--scene", "Stacker", "--script", script, "--record-audio", wav]);
+            var run = GameProcess.Run(["--seed", "1", "--headless", "--seconds", $"{seconds}", "--scene", "Stacker", "--script", file, "--record-audio", wav]);
             Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-            Assert.True(new WavFile(wav).Peak(0, 18) > 0.05f, "the pieces made no sound");
+            Assert.True(new WavFile(wav).Peak(0, seconds) > 0.05f, "the pieces made no sound");
             return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(wav)));
         }).ToList();
         Assert.Single(recordings.Distinct());

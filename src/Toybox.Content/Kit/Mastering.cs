@@ -68,6 +68,54 @@ public static class Mastering
         return new AudioClip(name, x);
     }
 
+    /// <summary>The gentle takes' roll-off: what lies above it is turned down, 12 dB an octave.</summary>
+    public const float GentleCutoff = 2200f;
+
+    /// <summary>How much quieter a gentle take sits than its clip, in dB.</summary>
+    public const float GentleDb = -2f;
+
+    /// <summary>
+    /// The clip carrying its gentle take (<see cref="AudioClip.Gentle"/>), which calm mode plays: the same sound
+    /// darker (rolled off above <see cref="GentleCutoff"/>), its onset rounded over 8 ms and <see cref="GentleDb"/>
+    /// quieter. A loop's take is filtered round its seam, so it still joins seamlessly.
+    /// </summary>
+    public static AudioClip WithGentleTake(AudioClip clip, bool loop)
+    {
+        var source = clip.Samples;
+        float[] x;
+        if (loop)
+        {
+            // Filtered twice round, the second round starts from the state the loop's end leaves.
+            var twice = new float[source.Length * 2];
+            source.CopyTo(twice, 0);
+            source.CopyTo(twice, source.Length);
+            x = new Signal(twice).Lowpass(GentleCutoff, 0.6f).Samples[source.Length..];
+        }
+        else
+        {
+            x = new Signal((float[])source.Clone()).Lowpass(GentleCutoff, 0.6f).Samples;
+            var window = FadeWindow(x.Length, 0.008f, 0.005f);
+            for (int i = 0; i < x.Length; i++) x[i] *= window[i];
+            x[0] = 0f; x[^1] = 0f;
+        }
+        Match(x, Loudness(source) + GentleDb);
+        return new AudioClip(clip.Name, source) { Gentle = new AudioClip(clip.Name, x) };
+    }
+
+    /// <summary>Most a gentle take is lifted towards its loudness, in dB: a bright crack rolled off stays a little quieter.</summary>
+    const float GentleLiftDb = 6f;
+
+    /// <summary>Brings a take to a loudness by at most <see cref="GentleLiftDb"/>, and under the ceiling without bending its peaks.</summary>
+    static void Match(float[] x, float loudnessDb)
+    {
+        float peak = 0f;
+        foreach (var v in x) peak = MathF.Max(peak, MathF.Abs(v));
+        if (peak < 1e-9f) return;
+        float gain = MathF.Min(MathF.Pow(10f, (loudnessDb - Loudness(x)) / 20f), MathF.Pow(10f, GentleLiftDb / 20f));
+        gain = MathF.Min(gain, Ceiling / peak);
+        for (int i = 0; i < x.Length; i++) x[i] *= gain;
+    }
+
     static void Level(float[] x, float loudnessDb)
     {
         float loud = Loudness(x);

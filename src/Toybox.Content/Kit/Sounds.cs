@@ -5,7 +5,8 @@ namespace Toybox.Content;
 /// <summary>
 /// The named sound set, synthesized on first use and cached. Names: see <see cref="Names"/>. The sounds heard
 /// most come in several takes ("pop1".."pop5", "click1".."click3", "squeak1".."squeak3") so that repeated taps
-/// are never machine-identical; loops ("spinWhine", "swipe", "ratchet", "water", "slide") join seamlessly.
+/// are never machine-identical; loops ("spinWhine", "swipe", "ratchet", "water", "slide") join seamlessly. Every
+/// clip carries its gentle take for calm mode (<see cref="Mastering.WithGentleTake"/>).
 /// </summary>
 public static partial class Sounds
 {
@@ -40,7 +41,7 @@ public static partial class Sounds
     /// <summary>The clip of a name, built on first use.</summary>
     public static AudioClip Get(string name) =>
         Recipes.TryGetValue(name, out var recipe)
-            ? ContentCache.Shared.Get("sound." + name, recipe)
+            ? ContentCache.Shared.Get("sound." + name, () => Mastering.WithGentleTake(recipe(), LoopNames.Contains(name)))
             : throw new KeyNotFoundException($"no sound named \"{name}\"; known: {string.Join(", ", Recipes.Keys)}");
 
     /// <summary>All takes of the pop.</summary>

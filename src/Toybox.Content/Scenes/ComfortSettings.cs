@@ -14,7 +14,7 @@ public static class ComfortSettings
 
     public const int DefaultMaster = 90, DefaultEffects = 100;
 
-    /// <summary>How much softer calm mode plays everything.</summary>
+    /// <summary>How much softer calm mode plays everything (it also plays the kit's gentler takes).</summary>
     public const float CalmVolume = 0.6f;
 
     /// <summary>The share of look-only particles calm mode keeps.</summary>
@@ -47,6 +47,7 @@ public static class ComfortSettings
         var s = host.Settings;
         bool calm = Calm(s), still = ReduceMotion(s);
         host.Audio.MasterVolume = Master(s) / 100f * (calm ? CalmVolume : 1f);
+        host.Audio.GentleTakes = calm;
         host.Audio.EffectsVolume = Effects(s) / 100f;
         host.Audio.Muted = Muted(s);
         host.Comfort.Shakes = !calm && !still;

@@ -20,6 +20,18 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 
+    /// <summary>
+    /// A gentler take of the same sound (rounder onset, darker), of the same length, that the mixer plays in this
+    /// clip's place while <see cref="Mixer.GentleTakes"/> is on; none by default.
+    /// </summary>
+    public AudioClip? Gentle
+    {
+        get => _gentle;
+        init => _gentle = value is null || value.Samples.Length == Samples.Length ? value
+            : throw new ArgumentException($"the gentle take of \"{Name}\" is {value.Samples.Length} samples long, not {Samples.Length}", nameof(Gentle));
+    }
+    readonly AudioClip? _gentle;
+
     /// <inheritdoc/>
     public override string ToString() => Name;
 }

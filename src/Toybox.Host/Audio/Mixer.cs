@@ -67,6 +67,12 @@ public sealed class Mixer
     /// <summary>Silences the output (voices keep time).</summary>
     public bool Muted { get; set; }
 
+    /// <summary>
+    /// Whether new voices play their clips' gentler takes (<see cref="AudioClip.Gentle"/>) where a clip has one; a
+    /// voice already playing keeps its take. The play log names the clip asked for either way.
+    /// </summary>
+    public bool GentleTakes { get; set; }
+
     /// <summary>Most voices at once; the oldest gives way.</summary>
     public int MaxVoices { get; set; } = 24;
 
@@ -85,7 +91,8 @@ public sealed class Mixer
     internal Voice Start(AudioSource source, AudioClip clip, float gain, bool loop, float pitchScale)
     {
         if (ActiveVoices >= MaxVoices) StealOldest();
-        var v = new Voice { Source = source, Clip = clip, Gain = gain, Loop = loop, PitchScale = pitchScale, Started = _clock };
+        var take = GentleTakes && clip.Gentle is { } gentle ? gentle : clip;
+        var v = new Voice { Source = source, Clip = take, Gain = gain, Loop = loop, PitchScale = pitchScale, Started = _clock };
         _voices.Add(v);
         if (Played.Count >= 1000) Played.RemoveAt(0);
         Played.Add(new PlayedSound(clip.Name, source.IsDestroyed ? "" : source.Object.Name, Now));

@@ -47,6 +47,10 @@ public sealed partial class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
         _onEnd = OnEndCollide;
         _rayFilter = AcceptForRay;
         _world.Gravity = Gravity.ToJ();
+        // The library keeps its contact pairs in a set hashed with a per-process seed, so new contacts would reach
+        // the solver in an order that changes from one run of the game to the next; the deterministic mode solves
+        // them in the order of the shapes' creation, so a seed and a script replay alike in every process.
+        _world.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     /// <summary>Acceleration of gravity in world units per second squared.</summary>

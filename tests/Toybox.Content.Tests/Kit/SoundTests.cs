@@ -32,6 +32,55 @@ public class SoundTests
         }
     }
 
+    [Theory, MemberData(nameof(Names))]
+    public void Every_clip_has_a_gentle_take_darker_rounder_at_its_onset_and_no_louder_that_still_ends_clean(string name)
+    {
+        var clip = Sounds.Get(name);
+        var gentle = clip.Gentle;
+        Assert.NotNull(gentle);
+        var (x, g) = (clip.Samples, gentle.Samples);
+        Assert.Equal((name, x.Length), (gentle.Name, g.Length));
+        Assert.True(g.Max(MathF.Abs) <= Mastering.Ceiling);
+        Assert.InRange(Mastering.Loudness(g), Mastering.Loudness(x) - 8f, Mastering.Loudness(x) + Mastering.GentleDb + 0.1f);
+        Assert.True(HighShare(g) <= HighShare(x) * 1.01, $"high share {HighShare(g):0.0000} against {HighShare(x):0.0000}");
+        if (Sounds.Loops.Contains(name))
+        {
+            double stepRms = Math.Sqrt(Enumerable.Range(1, g.Length - 1).Average(i => (double)(g[i] - g[i - 1]) * (g[i] - g[i - 1])));
+            Assert.True(MathF.Abs(g[0] - g[^1]) <= 3 * stepRms, $"seam step {g[0] - g[^1]} against step RMS {stepRms}");
+        }
+        else
+        {
+            Assert.Equal((0f, 0f), (g[0], g[^1]));
+            const int onset = AudioClip.SampleRate / 50;
+            Assert.True(SteepestStep(g, onset) <= SteepestStep(x, onset), $"onset step {SteepestStep(g, onset)} against {SteepestStep(x, onset)}");
+        }
+    }
+
+    [Theory]
+    [InlineData("click1")]
+    [InlineData("wrapPop1")]
+    [InlineData("snap")]
+    public void The_gentle_takes_of_bright_sounds_are_much_darker(string name)
+    {
+        var clip = Sounds.Get(name);
+        Assert.True(HighShare(clip.Gentle!.Samples) < 0.5 * HighShare(clip.Samples));
+    }
+
+    /// <summary>The share of a clip's energy in its sample-to-sample changes: more of it the brighter the sound.</summary>
+    static double HighShare(float[] x)
+    {
+        double diff = 0, all = 1e-12;
+        for (int i = 1; i < x.Length; i++) { diff += (x[i] - x[i - 1]) * (x[i] - x[i - 1]); all += x[i] * x[i]; }
+        return diff / all;
+    }
+
+    static float SteepestStep(float[] x, int within)
+    {
+        float most = 0f;
+        for (int i = 1; i < Math.Min(within, x.Length); i++) most = MathF.Max(most, MathF.Abs(x[i] - x[i - 1]));
+        return most;
+    }
+
     [Fact]
     public void Loudness_is_matched_across_the_one_shots()
     {

@@ -32,15 +32,18 @@ public class ComfortSettingsTests
         Assert.Equal(0.3f, host.Audio.EffectsVolume, 3);
         Assert.True(host.Audio.Muted);
         Assert.True(host.Comfort.Shakes);
+        Assert.False(host.Audio.GentleTakes);
 
         ComfortSettings.SetFlag(host, ComfortSettings.CalmKey, true);
         Assert.Equal(0.5f * ComfortSettings.CalmVolume, host.Audio.MasterVolume, 3);
+        Assert.True(host.Audio.GentleTakes);
         Assert.False(host.Comfort.Shakes);
         Assert.Equal(ComfortSettings.CalmParticles, host.Comfort.ParticleShare);
         Assert.True(host.Comfort.IdleMotion);
 
         ComfortSettings.SetFlag(host, ComfortSettings.CalmKey, false);
         ComfortSettings.SetFlag(host, ComfortSettings.ReduceMotionKey, true);
+        Assert.False(host.Audio.GentleTakes);
         Assert.False(host.Comfort.Shakes);
         Assert.False(host.Comfort.IdleMotion);
         Assert.Equal(1f, host.Comfort.ParticleShare);
@@ -93,6 +96,28 @@ public class ComfortSettingsTests
         d.Load(s => SceneCatalog.Build(definition, s), name);
         d.Step();
         return d;
+    }
+
+    [Fact]
+    public void Calm_mode_plays_a_popped_bubble_softer_and_darker_under_the_same_name()
+    {
+        (string clip, float peak, double brightness) Pop(bool calm)
+        {
+            var d = Scene(BubbleWrapScene.SceneName, calm);
+            var mixed = new List<float>();
+            d.Host.Audio.SamplesMixed += s => { foreach (var x in s) mixed.Add(x); };
+            var bubble = d.Host.ActiveScene.Find("bubble 2.3")!;
+            d.Tap(d.ScreenOf(bubble.Transform.Position)).Advance(0.5f);
+            double steps = 0, all = 1e-12;
+            for (int i = 1; i < mixed.Count; i++) { steps += (mixed[i] - mixed[i - 1]) * (mixed[i] - mixed[i - 1]); all += mixed[i] * mixed[i]; }
+            return (d.Host.Audio.Played.Last().Clip, mixed.Max(MathF.Abs), steps / all);
+        }
+        var (full, calm) = (Pop(false), Pop(true));
+        Assert.StartsWith("wrapPop", full.clip);
+        Assert.Equal(full.clip, calm.clip);
+        Assert.True(full.peak > 0.1f, $"peak {full.peak}");
+        Assert.True(calm.peak < full.peak * ComfortSettings.CalmVolume, $"calm peak {calm.peak} against {full.peak}");
+        Assert.True(calm.brightness < full.brightness * 0.5, $"calm brightness {calm.brightness} against {full.brightness}");
     }
 
     [Fact]

@@ -37,6 +37,36 @@ public class MixerTests
     }
 
     [Fact]
+    public void Gentle_takes_play_in_their_clips_place_only_while_asked_for_and_a_playing_voice_keeps_its_take()
+    {
+        var (d, src) = Setup();
+        var clip = new AudioClip("pop", Tone("pop", 1f, 0.8f).Samples) { Gentle = Tone("pop", 1f, 0.1f) };
+        float peak = 0;
+        d.Host.Audio.SamplesMixed += s => { foreach (var x in s) peak = MathF.Max(peak, MathF.Abs(x)); };
+        float PeakOver(float seconds) { peak = 0; d.Advance(seconds); return peak; }
+        src.Clip = clip;
+
+        src.Play();
+        d.Advance(0.05f);
+        Assert.InRange(PeakOver(0.2f), 0.5f, 0.9f);
+        d.Host.Audio.GentleTakes = true;
+        Assert.InRange(PeakOver(0.2f), 0.5f, 0.9f);   // the voice already playing keeps its take
+        src.Play();
+        d.Advance(0.05f);
+        Assert.InRange(PeakOver(0.2f), 0.05f, 0.12f);
+        src.PlayOneShot(Tone("plain", 0.3f, 0.4f));   // a clip without a gentle take plays as it is
+        Assert.InRange(PeakOver(0.1f), 0.3f, 0.6f);
+        Assert.Equal(["pop", "pop", "plain"], d.Host.Audio.Played.Select(p => p.Clip));
+    }
+
+    [Fact]
+    public void A_gentle_take_of_another_length_is_refused()
+    {
+        var e = Assert.Throws<ArgumentException>(() => new AudioClip("pop", new float[100]) { Gentle = new AudioClip("pop", new float[99]) });
+        Assert.Contains("99", e.Message);
+    }
+
+    [Fact]
     public void One_shots_overlap_and_the_voice_cap_holds()
     {
         var (d, src) = Setup();
