@@ -15,6 +15,8 @@ public static partial class Meshes
         RoundStandIns(segments, rings, radius, (n, r) =>
         {
             var mesh = BubbleOnTile(cell, radius, height, n, r, tile, 0.6f, color, "popItFace");
+            // From the far side of its tile a face is turned away, its pushed-in dome hidden inside the board.
+            mesh.SeenOnlyFrom = Vector3.UnitY;
             return mesh.With(Shapes.PushIn(mesh, 0f, "push"));
         });
 
@@ -40,10 +42,7 @@ public static partial class Meshes
         }));
     }
 
-    /// <summary>
-    /// A bubble (no shapes) on a tile: the shared body of pop-it faces and bubble wrap. It is seen only from above
-    /// its tile: from below every face of it turns away, pushed in or not.
-    /// </summary>
+    /// <summary>A bubble (no shapes) on a tile: the shared body of pop-it faces and bubble wrap.</summary>
     static Mesh BubbleOnTile(float cell, float radius, float height, int segments, int rings, bool tile, float roundness, Color? color, string name)
     {
         segments = Math.Max(8, (segments + 7) / 8 * 8); // the tile's corners fall on columns
@@ -70,9 +69,7 @@ public static partial class Meshes
             });
         }
         b.Append(dome, Matrix4x4.Identity);
-        var mesh = b.ToMesh(name);
-        mesh.SeenOnlyFrom = Vector3.UnitY;
-        return mesh;
+        return b.ToMesh(name);
     }
 
     /// <summary>

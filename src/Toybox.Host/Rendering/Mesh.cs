@@ -72,9 +72,10 @@ public sealed class Mesh
     public float CoarseBelow { get; set; }
 
     /// <summary>
-    /// When set, every front face of the mesh, at any blend-shape weights, faces the side of the plane through
-    /// the origin that this direction points to, so nothing of it shows to an eye on the other side: a renderer
-    /// may leave it out there (a pop-it face on the far side of its board). A <see cref="Clone"/> has none.
+    /// When set, nothing of the mesh, at any blend-shape weights, shows to an eye on the far side of the plane
+    /// through its origin that this direction points away from: from there its faces are turned away or hidden by
+    /// what it stands on, and a renderer may leave it out (a pop-it face seen from the other side of its board).
+    /// A <see cref="Clone"/> has none.
     /// </summary>
     public Vector3? SeenOnlyFrom { get; set; }
 
