@@ -11,12 +11,13 @@ public class SteadyFrameGarbageTests
 {
     static readonly Vector2 Screen = new(540, 960);
 
-    // Toys whose steady play still makes events that allocate, to be mended by their owners: a tween pair for each
-    // drop of water that lands, a voice for each note or click a held pointer plays, and in the shell 24 bytes
-    // about once a second from the kept-alive scene, not yet traced. Every other scene must stay at nothing.
+    // Toys whose steady play still makes events that allocate: a tween pair for each drop of water that lands, an
+    // object with its own source and routine for each xylophone note (its sound manager makes one a note), and in
+    // the shell 24 bytes about once a second from the kept-alive scene, not yet traced. Every other scene must stay
+    // at nothing.
     static readonly HashSet<(string scene, bool held)> StillAllocating =
     [
-        ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true), ("TurnCube", true), ("StretchyBanana", true),
+        ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true),
         ("Loading", false), ("Loading", true), ("Selection", false), ("Selection", true),
         ("BalloonSky", false), ("BalloonSky", true),   // arrived with its garbage while this test was being written
     ];
