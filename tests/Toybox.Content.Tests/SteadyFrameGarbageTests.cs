@@ -11,14 +11,15 @@ public class SteadyFrameGarbageTests
 {
     static readonly Vector2 Screen = new(540, 960);
 
-    // Toys whose steady play still makes events that allocate, to be mended by their owners: a tween pair for each
-    // drop of water that lands, a voice for each note or click a held pointer plays, and in the shell 24 bytes
-    // about once a second from the kept-alive scene, not yet traced. Every other scene must stay at nothing.
+    // Toys whose steady play still makes events that allocate: a tween pair for each drop of water that lands, an
+    // object with its own source and routine for each xylophone note (its sound manager makes one a note), a new
+    // balloon every 1.2 s, and in the shell about 15 bytes a second while its routines resume, not yet traced
+    // further. Every other scene must stay at nothing.
     static readonly HashSet<(string scene, bool held)> StillAllocating =
     [
-        ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true), ("TurnCube", true), ("StretchyBanana", true),
+        ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true),
         ("Loading", false), ("Loading", true), ("Selection", false), ("Selection", true),
-        ("BalloonSky", false), ("BalloonSky", true),   // arrived with its garbage while this test was being written
+        ("BalloonSky", false), ("BalloonSky", true),
     ];
 
     public static TheoryData<string, bool> Scenes()

@@ -42,17 +42,20 @@ public sealed class AudioSource : Part
     /// <summary>Plays <see cref="Clip"/> from the start, cutting off the previous play of this source.</summary>
     public void Play()
     {
-        MainVoice?.Cut();
-        MainVoice = null;
+        LetGoOfMainVoice();
         if (Clip is null || IsDestroyed) return;
         MainVoice = Host.Audio.Start(this, Clip, 1f, Loop, VariedPitch());
     }
 
     /// <summary>Stops the main voice.</summary>
-    public void Stop()
+    public void Stop() => LetGoOfMainVoice();
+
+    void LetGoOfMainVoice()
     {
-        MainVoice?.Cut();
+        if (MainVoice is not { } v) return;
+        v.Cut();
         MainVoice = null;
+        if (!IsDestroyed) Host.Audio.Release(v);
     }
 
     /// <summary>Pauses the main voice.</summary>

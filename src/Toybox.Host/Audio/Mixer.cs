@@ -28,6 +28,16 @@ public sealed class Voice
     }
 
     internal bool Silent => Finished && TailLeft <= 0;
+
+    /// <summary>Whether the mixer still has the voice in its list (a finished voice leaves it once silent).</summary>
+    internal bool Mixing;
+
+    /// <summary>Makes a fresh or recycled voice play a clip from its start.</summary>
+    internal void Begin(AudioSource source, AudioClip clip, float gain, bool loop, float pitchScale, long started)
+    {
+        (Source, Clip, Gain, Loop, PitchScale, Started) = (source, clip, gain, loop, pitchScale, started);
+        (Position, Paused, Finished, Level, Step, TailLeft, Mixing) = (0, false, false, -1f, 1, 0, true);
+    }
 }
 
 /// <summary>A sound played, for tests: the clip, the source's object and the game time.</summary>
@@ -46,6 +56,7 @@ public delegate void SamplesHandler(ReadOnlySpan<float> samples);
 public sealed class Mixer
 {
     readonly List<Voice> _voices = new();
+    readonly Stack<Voice> _free = new();
     readonly float[] _buffer = new float[AudioClip.SampleRate / 5];
     double _sampleCarry;
     long _clock;
@@ -77,7 +88,10 @@ public sealed class Mixer
     public int MaxVoices { get; set; } = 24;
 
     /// <summary>Sounds started so far (the most recent 1000).</summary>
-    public List<PlayedSound> Played { get; } = new();
+    public List<PlayedSound> Played { get; } = new(PlayedKept);
+
+    /// <summary>How many sounds <see cref="Played"/> keeps; its room is taken at once, so logging a sound never allocates.</summary>
+    const int PlayedKept = 1000;
 
     /// <summary>Voices playing now.</summary>
     public int ActiveVoices { get { int n = 0; foreach (var v in _voices) if (!v.Finished) n++; return n; } }
@@ -92,9 +106,10 @@ public sealed class Mixer
     {
         if (ActiveVoices >= MaxVoices) StealOldest();
         var take = GentleTakes && clip.Gentle is { } gentle ? gentle : clip;
-        var v = new Voice { Source = source, Clip = take, Gain = gain, Loop = loop, PitchScale = pitchScale, Started = _clock };
+        var v = _free.Count > 0 ? _free.Pop() : new Voice();
+        v.Begin(source, take, gain, loop, pitchScale, _clock);
         _voices.Add(v);
-        if (Played.Count >= 1000) Played.RemoveAt(0);
+        if (Played.Count >= PlayedKept) Played.RemoveAt(0);
         Played.Add(new PlayedSound(clip.Name, source.IsDestroyed ? "" : source.Object.Name, Now));
         return v;
     }
@@ -126,8 +141,34 @@ public sealed class Mixer
         }
         int w = 0;
         for (int i = 0; i < _voices.Count; i++)
-            if (!_voices[i].Silent) _voices[w++] = _voices[i];
+        {
+            var v = _voices[i];
+            if (!v.Silent) _voices[w++] = v;
+            else Retire(v);
+        }
         _voices.RemoveRange(w, _voices.Count - w);
+    }
+
+    // Voices are reused, so that a toy that plays a sound at every touch makes no garbage. A silent voice goes
+    // back to the pool at once unless its source still holds it as its main voice (which it reads for IsPlaying
+    // and Time); then it goes back when the source lets go of it.
+    void Retire(Voice v)
+    {
+        v.Mixing = false;
+        if (v.Source?.MainVoice != v) Recycle(v);
+    }
+
+    /// <summary>A source lets go of its main voice: reused now if already silent, else once its fade has ended.</summary>
+    internal void Release(Voice? v)
+    {
+        if (v is { Mixing: false }) Recycle(v);
+    }
+
+    void Recycle(Voice v)
+    {
+        v.Source = null;
+        v.Clip = null!;
+        _free.Push(v);
     }
 
     void Mix(Span<float> out_)

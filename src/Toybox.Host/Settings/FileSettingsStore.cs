@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -181,10 +182,16 @@ public sealed class FileSettingsStore : MemorySettingsStore
     static string? ReadBounded(string path)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
-        var bytes = new byte[MaxBytes + 1];
-        int n = 0, got;
-        while (n < bytes.Length && (got = file.Read(bytes, n, bytes.Length - n)) > 0) n += got;
-        return n > MaxBytes ? null : System.Text.Encoding.UTF8.GetString(bytes, 0, n);
+        // A pooled buffer: every save reads the file again to merge it, and a fresh megabyte each time was most of
+        // the menu's garbage (its promotion tiles save their place every few seconds).
+        var bytes = ArrayPool<byte>.Shared.Rent((int)MaxBytes + 1);
+        try
+        {
+            int n = 0, got;
+            while (n <= MaxBytes && (got = file.Read(bytes, n, (int)MaxBytes + 1 - n)) > 0) n += got;
+            return n > MaxBytes ? null : System.Text.Encoding.UTF8.GetString(bytes, 0, n);
+        }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
     }
 
     // Reads the entries into the maps; returns null when everything was readable, else what was wrong.

@@ -60,6 +60,31 @@ public class MixerTests
     }
 
     [Fact]
+    public void Voices_are_reused_without_garbage_and_a_finished_main_voice_a_source_still_reads_is_never_handed_on()
+    {
+        var (d, first) = Setup();
+        var other = d.Host.ActiveScene.CreateObject("other").AddPart<AudioSource>();
+        first.Clip = Tone("short", 0.05f);
+        first.Play();
+        d.Advance(0.2f);
+        Assert.False(first.IsPlaying);
+
+        var tap = Tone("tap", 0.03f);
+        other.Clip = tap;
+        void Tapping(int frames) { for (int i = 0; i < frames; i++) { if (i % 3 == 0) other.PlayOneShot(tap); if (i % 4 == 0) other.Play(); d.Step(); } }
+        Tapping(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tapping(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.False(first.IsPlaying);
+        Assert.Equal(0f, first.Time);
+
+        first.Play();   // lets go of its finished voice, which may now be reused
+        Assert.True(first.IsPlaying);
+    }
+
+    [Fact]
     public void A_gentle_take_of_another_length_is_refused()
     {
         var e = Assert.Throws<ArgumentException>(() => new AudioClip("pop", new float[100]) { Gentle = new AudioClip("pop", new float[99]) });

@@ -50,6 +50,20 @@ public sealed partial class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_save_reads_the_file_back_without_a_fresh_buffer_of_the_size_limit_each_time()
+    {
+        // The promotion tiles save their place every few seconds while the menu is up.
+        var store = new FileSettingsStore(FilePath, new Log());
+        store.SetInt("promo.place", 0);
+        store.SetInt("promo.place", 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 2; i < 12; i++) store.SetInt("promo.place", i);
+        long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        Assert.True(perSave < FileSettingsStore.MaxBytes / 16, $"{perSave} B a save");
+        Assert.Equal(11, new FileSettingsStore(FilePath, new Log()).GetInt("promo.place"));
+    }
+
+    [Fact]
     public void A_linked_file_is_written_through_to_its_target()
     {
         var real = Path.Combine(_dir, "real.json");
