@@ -108,8 +108,7 @@ public static class Mastering
     /// <summary>Brings a take to a loudness by at most <see cref="GentleLiftDb"/>, and under the ceiling without bending its peaks.</summary>
     static void Match(float[] x, float loudnessDb)
     {
-        float peak = 0f;
-        foreach (var v in x) peak = MathF.Max(peak, MathF.Abs(v));
+        float peak = new Signal(x).Peak();
         if (peak < 1e-9f) return;
         float gain = MathF.Min(MathF.Pow(10f, (loudnessDb - Loudness(x)) / 20f), MathF.Pow(10f, GentleLiftDb / 20f));
         gain = MathF.Min(gain, Ceiling / peak);
@@ -119,8 +118,7 @@ public static class Mastering
     static void Level(float[] x, float loudnessDb)
     {
         float loud = Loudness(x);
-        float peak = 0f;
-        foreach (var v in x) peak = MathF.Max(peak, MathF.Abs(v));
+        float peak = new Signal(x).Peak();
         if (peak < 1e-9f) return;
         float gain = MathF.Pow(10f, (loudnessDb - loud) / 20f);
         float ceilingGain = Ceiling / peak;
@@ -141,8 +139,7 @@ public static class Mastering
 
     static float[] TrimTail(float[] x)
     {
-        float peak = 0f;
-        foreach (var v in x) peak = MathF.Max(peak, MathF.Abs(v));
+        float peak = new Signal(x).Peak();
         float floor = peak * 3e-4f; // -70 dB under the peak
         int last = x.Length - 1;
         while (last > 0 && MathF.Abs(x[last]) < floor) last--;

@@ -159,9 +159,9 @@ public sealed class Mixer
     }
 
     /// <summary>A source lets go of its main voice: reused now if already silent, else once its fade has ended.</summary>
-    internal void Release(Voice? v)
+    internal void Release(Voice v)
     {
-        if (v is { Mixing: false }) Recycle(v);
+        if (!v.Mixing) Recycle(v);
     }
 
     void Recycle(Voice v)

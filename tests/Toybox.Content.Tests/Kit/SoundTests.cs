@@ -16,12 +16,7 @@ public class SoundTests
         Assert.InRange(clip.Length, 0.04f, 3f);
         Assert.True(x.Max(MathF.Abs) <= Mastering.Ceiling, $"peak {x.Max(MathF.Abs)} above -1 dBFS");
         Assert.True(MathF.Abs((float)x.Average()) < 1e-3f, $"DC {x.Average()}");
-        if (Sounds.Loops.Contains(name))
-        {
-            // The seam is no bigger a step than the clip's ordinary steps.
-            double stepRms = Math.Sqrt(Enumerable.Range(1, x.Length - 1).Average(i => (double)(x[i] - x[i - 1]) * (x[i] - x[i - 1])));
-            Assert.True(MathF.Abs(x[0] - x[^1]) <= 3 * stepRms, $"seam step {x[0] - x[^1]} against step RMS {stepRms}");
-        }
+        if (Sounds.Loops.Contains(name)) AssertJoinsSeamlessly(x);
         else
         {
             Assert.Equal(0f, x[0]);
@@ -43,11 +38,7 @@ public class SoundTests
         Assert.True(g.Max(MathF.Abs) <= Mastering.Ceiling);
         Assert.InRange(Mastering.Loudness(g), Mastering.Loudness(x) - 8f, Mastering.Loudness(x) + Mastering.GentleDb + 0.1f);
         Assert.True(HighShare(g) <= HighShare(x) * 1.01, $"high share {HighShare(g):0.0000} against {HighShare(x):0.0000}");
-        if (Sounds.Loops.Contains(name))
-        {
-            double stepRms = Math.Sqrt(Enumerable.Range(1, g.Length - 1).Average(i => (double)(g[i] - g[i - 1]) * (g[i] - g[i - 1])));
-            Assert.True(MathF.Abs(g[0] - g[^1]) <= 3 * stepRms, $"seam step {g[0] - g[^1]} against step RMS {stepRms}");
-        }
+        if (Sounds.Loops.Contains(name)) AssertJoinsSeamlessly(g);
         else
         {
             Assert.Equal((0f, 0f), (g[0], g[^1]));
@@ -66,11 +57,18 @@ public class SoundTests
         Assert.True(HighShare(clip.Gentle!.Samples) < 0.5 * HighShare(clip.Samples));
     }
 
+    /// <summary>The seam of a loop is no bigger a step than the clip's ordinary steps.</summary>
+    static void AssertJoinsSeamlessly(float[] x)
+    {
+        double stepRms = Math.Sqrt(Enumerable.Range(1, x.Length - 1).Average(i => (double)(x[i] - x[i - 1]) * (x[i] - x[i - 1])));
+        Assert.True(MathF.Abs(x[0] - x[^1]) <= 3 * stepRms, $"seam step {x[0] - x[^1]} against step RMS {stepRms}");
+    }
+
     /// <summary>The share of a clip's energy in its sample-to-sample changes: more of it the brighter the sound.</summary>
-    static double HighShare(float[] x)
+    internal static double HighShare(IReadOnlyList<float> x)
     {
         double diff = 0, all = 1e-12;
-        for (int i = 1; i < x.Length; i++) { diff += (x[i] - x[i - 1]) * (x[i] - x[i - 1]); all += x[i] * x[i]; }
+        for (int i = 1; i < x.Count; i++) { diff += (x[i] - x[i - 1]) * (x[i] - x[i - 1]); all += x[i] * x[i]; }
         return diff / all;
     }
 

@@ -108,9 +108,7 @@ public class ComfortSettingsTests
             d.Host.Audio.SamplesMixed += s => { foreach (var x in s) mixed.Add(x); };
             var bubble = d.Host.ActiveScene.Find("bubble 2.3")!;
             d.Tap(d.ScreenOf(bubble.Transform.Position)).Advance(0.5f);
-            double steps = 0, all = 1e-12;
-            for (int i = 1; i < mixed.Count; i++) { steps += (mixed[i] - mixed[i - 1]) * (mixed[i] - mixed[i - 1]); all += mixed[i] * mixed[i]; }
-            return (d.Host.Audio.Played.Last().Clip, mixed.Max(MathF.Abs), steps / all);
+            return (d.Host.Audio.Played.Last().Clip, mixed.Max(MathF.Abs), SoundTests.HighShare(mixed));
         }
         var (full, calm) = (Pop(false), Pop(true));
         Assert.StartsWith("wrapPop", full.clip);
