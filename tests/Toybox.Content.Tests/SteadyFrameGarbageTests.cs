@@ -18,7 +18,6 @@ public class SteadyFrameGarbageTests
     static readonly HashSet<(string scene, bool held)> StillAllocating =
     [
         ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true),
-        ("Loading", false), ("Loading", true), ("Selection", false), ("Selection", true),
         ("BalloonSky", false), ("BalloonSky", true),
     ];
 

@@ -9,6 +9,7 @@ public sealed class Routine
     internal double ResumeAt;
     internal long MinFrame;
     internal WaitUntil? Until;
+    internal Routine? Awaited;
 
     internal Routine(Behaviour owner, IEnumerator body, string name)
     {
@@ -71,7 +72,12 @@ public sealed class RoutineRunner
             if (r.IsDone) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Object.ActiveInHierarchy) { r.IsDone = true; continue; }
             if (_host.Time.FrameCount < r.MinFrame) continue;
-            if (r.Until is { } until)
+            if (r.Awaited is { } awaited)
+            {
+                if (!awaited.IsDone) continue;
+                r.Awaited = null;
+            }
+            else if (r.Until is { } until)
             {
                 bool ok;
                 try { ok = until.Condition(); }
@@ -119,7 +125,7 @@ public sealed class RoutineRunner
                     r.Frames.Push(nested);
                     continue;
                 case Routine other:
-                    r.Until = new WaitUntil(() => other.IsDone);
+                    r.Awaited = other; // a field, not a closure: a closure's capture would be made on every resume
                     return;
                 default:
                     r.ResumeAt = now;

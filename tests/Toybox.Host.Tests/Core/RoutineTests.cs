@@ -83,4 +83,49 @@ public class RoutineTests
     {
         Assert.Same(Wait.Seconds(0.3f), Wait.Seconds(0.3f));
     }
+
+    [Fact]
+    public void Resuming_routines_allocates_nothing_whatever_they_wait_for()
+    {
+        var (d, t) = Setup();
+        bool ready = false;
+        var whenReady = Wait.Until(() => ready);
+        var ticks = new int[1];
+        t.StartRoutine(EveryFrame());
+        t.StartRoutine(Polling(whenReady));
+        t.StartRoutine(Forever(1f, ticks));
+        var inner = t.StartRoutine(Forever(0.25f, new int[1]));
+        var outer = t.StartRoutine(Awaiting(inner, t.Marks));
+        d.Advance(2f); // every path has run once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        d.Advance(5f);
+        ready = true;
+        d.Advance(0.5f);
+        ready = false;
+        d.Advance(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, ticks[0]);
+
+        // The routine yielded is waited for until it ends, and then the waiting one goes on in that frame.
+        Assert.DoesNotContain("awaited", t.Marks);
+        inner.Stop();
+        d.Step();
+        Assert.Equal("awaited", t.Marks[^1]);
+        Assert.True(outer.IsDone);
+    }
+
+    static System.Collections.IEnumerator EveryFrame() { while (true) yield return null; }
+
+    static System.Collections.IEnumerator Polling(WaitUntil when) { while (true) { yield return when; yield return null; } }
+
+    static System.Collections.IEnumerator Forever(float seconds, int[] ticks)
+    {
+        while (true) { yield return Wait.Seconds(seconds); ticks[0]++; }
+    }
+
+    static System.Collections.IEnumerator Awaiting(Routine other, List<string> marks)
+    {
+        yield return other;
+        marks.Add("awaited");
+    }
 }
