@@ -17,7 +17,7 @@ public class SteadyFrameGarbageTests
     // further. Every other scene must stay at nothing.
     static readonly HashSet<(string scene, bool held)> StillAllocating =
     [
-        ("WaterBottle", false), ("WaterBottle", true), ("Xylophone", true),
+        ("Xylophone", true),
         ("BalloonSky", false), ("BalloonSky", true),
     ];
 

@@ -6,7 +6,9 @@ namespace Toybox.Engine;
 /// The animation of one property over a duration, with a delay, an ease and a completion callback.
 /// Configure fluently: <c>t.TweenPosition(p, 1f).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(Done)</c>.
 /// A tween belongs to the part it animates and ends with it. When several tweens drive one property,
-/// they apply in the order they were started, so the one started later decides.
+/// they apply in the order they were started, so the one started later decides. A part that moves its target
+/// often keeps its tween and restarts it (<see cref="Restart"/>, <see cref="Tween{T}.Restart(T)"/>), which makes
+/// nothing new.
 /// </summary>
 public abstract class Tween
 {
@@ -53,6 +55,24 @@ public abstract class Tween
     /// <summary>Ends the tween where it stands, without its completion callback.</summary>
     public void Kill() => IsDone = true;
 
+    /// <summary>
+    /// Runs the tween again, as the same tween: its delay, then from the value the property has then to the end
+    /// value, with its ease and completion callback. One still running keeps its place in the start order; one
+    /// that had ended or was killed is taken up again after those running. A tween whose part is gone stays done.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (Owner.IsDestroyed) return this;
+        _elapsed = 0f;
+        _begun = false;
+        IsDone = false;
+        if (!Queued) Owner.Host.Tweens.Add(this);
+        return this;
+    }
+
+    /// <summary>True while the runner holds the tween (from its start until the frame it is found done).</summary>
+    internal bool Queued;
+
     /// <summary>Jumps to the end value and completes.</summary>
     public void Complete()
     {
@@ -93,28 +113,45 @@ public abstract class Tween
     }
 }
 
+/// <summary>A tween of a value from the one its property has at begin to an end value that a restart may change.</summary>
+public abstract class Tween<T> : Tween
+{
+    internal Tween(Part owner, float duration, T to) : base(owner, duration) => EndValue = to;
+
+    /// <summary>The value the tween ends at.</summary>
+    public T EndValue { get; private set; }
+
+    /// <summary>Runs the tween again (see <see cref="Tween.Restart"/>) towards a new end value.</summary>
+    public Tween<T> Restart(T to)
+    {
+        EndValue = to;
+        Restart();
+        return this;
+    }
+}
+
 /// <summary>A tween of a vector property between a start value taken at begin and an end value.</summary>
-sealed class VectorTween(Part owner, float duration, Func<Vector3> get, Action<Vector3> set, Vector3 to) : Tween(owner, duration)
+sealed class VectorTween(Part owner, float duration, Func<Vector3> get, Action<Vector3> set, Vector3 to) : Tween<Vector3>(owner, duration, to)
 {
     Vector3 _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e == 1f ? to : Vector3.Lerp(_from, to, e));
+    protected override void Apply(float e) => set(e == 1f ? EndValue : Vector3.Lerp(_from, EndValue, e));
 }
 
 /// <summary>A tween of a float property.</summary>
-sealed class FloatTween(Part owner, float duration, Func<float> get, Action<float> set, float to) : Tween(owner, duration)
+sealed class FloatTween(Part owner, float duration, Func<float> get, Action<float> set, float to) : Tween<float>(owner, duration, to)
 {
     float _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e == 1f ? to : _from + (to - _from) * e);
+    protected override void Apply(float e) => set(e == 1f ? EndValue : _from + (EndValue - _from) * e);
 }
 
 /// <summary>A tween of a rotation, along the shortest arc.</summary>
-sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Action<Quaternion> set, Quaternion to) : Tween(owner, duration)
+sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Action<Quaternion> set, Quaternion to) : Tween<Quaternion>(owner, duration, to)
 {
     Quaternion _from;
     protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e == 1f ? to : Arc(_from, to, e));
+    protected override void Apply(float e) => set(e == 1f ? EndValue : Arc(_from, EndValue, e));
 
     // Shortest arc; at exactly half a turn (dot ~ 0, where rounding decides the sign) it keeps the written
     // target's sense, so a turn to yaw + 180 always goes the positive way.
@@ -192,7 +229,12 @@ public sealed class TweenRunner
     /// <summary>Number of tweens running or waiting out their delay.</summary>
     public int Count => _tweens.Count;
 
-    internal T Add<T>(T tween) where T : Tween { _tweens.Add(tween); return tween; }
+    internal T Add<T>(T tween) where T : Tween
+    {
+        tween.Queued = true;
+        _tweens.Add(tween);
+        return tween;
+    }
 
     /// <summary>Kills every tween of a part.</summary>
     public void KillAll(Part owner)
@@ -214,7 +256,10 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++) _tweens[i].Step(dt, _host.Log);
         int w = 0;
         for (int i = 0; i < _tweens.Count; i++)
+        {
             if (!_tweens[i].IsDone) _tweens[w++] = _tweens[i];
+            else _tweens[i].Queued = false;
+        }
         _tweens.RemoveRange(w, _tweens.Count - w);
     }
 }

@@ -144,4 +144,65 @@ public class TweenTests
         Assert.Equal(rest, t.Position);
         Assert.All(path, p => Assert.True(Vector3.Distance(p, rest) <= 0.5f + 1e-4f));
     }
+
+    [Fact]
+    public void A_restarted_tween_runs_again_from_where_its_property_stands_to_its_new_end_as_the_same_tween()
+    {
+        var (d, t) = Setup();
+        int done = 0;
+        var tween = t.TweenPosition(new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => done++);
+        d.Advance(0.5f);
+        var typed = (Tween<Vector3>)tween;
+        Assert.Same(typed, typed.Restart(new Vector3(0, 10, 0)));   // still running: from where it is, afresh
+        float x = t.Position.X;
+        d.Advance(0.5f);
+        Assert.Equal(new Vector3(x / 2f, 5f, 0), t.Position, new Near(0.2f));
+        d.Advance(0.6f);
+        Assert.Equal((new Vector3(0, 10, 0), 1, 0), (t.Position, done, d.Host.Tweens.Count));
+
+        // An ended tween is taken up again, its ease and callback kept.
+        typed.Restart(new Vector3(0, 0, 4));
+        Assert.Equal((1, false), (d.Host.Tweens.Count, typed.IsDone));
+        d.Advance(1.1f);
+        Assert.Equal((new Vector3(0, 0, 4), 2, new Vector3(0, 0, 4)), (t.Position, done, typed.EndValue));
+
+        // Restarted from its own completion, it runs on and on.
+        var bounce = t.TweenScale(new Vector3(2f), 0.2f);
+        bounce.OnComplete(() => bounce.Restart(bounce.EndValue.X > 1.5f ? Vector3.One : new Vector3(2f)));
+        d.Advance(0.7f);
+        Assert.False(bounce.IsDone);
+        Assert.InRange(t.LocalScale.X, 1f, 2f);
+    }
+
+    [Fact]
+    public void Restarting_makes_nothing_new_and_a_tween_of_a_part_gone_stays_done()
+    {
+        var (d, t) = Setup();
+        var tween = t.TweenScale(Vector3.One, 0.1f);
+        d.Advance(0.5f);
+        tween.Restart(new Vector3(2f));
+        d.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            if (i % 3 == 0) tween.Restart(new Vector3(1f + i * 0.01f));
+            d.Step();
+        }
+        d.Advance(0.2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(1f + 198 * 0.01f), t.LocalScale, new Near(1e-4f));
+
+        t.Object.Destroy();
+        d.Step();
+        tween.Restart(Vector3.One);
+        d.Step();
+        Assert.True(tween.IsDone);
+        Assert.Equal(0, d.Host.Tweens.Count);
+    }
+
+    sealed class Near(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

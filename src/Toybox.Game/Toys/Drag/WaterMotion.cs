@@ -7,7 +7,8 @@ namespace Toybox.Game;
 /// The water bottle's stream: every reported particle hit on a chamber's landing target (tag "obj" for the lower
 /// chamber, "obj1" for the upper) moves a little water from the other chamber into it, and the water bodies follow
 /// the amounts by scale. A chamber under <see cref="DryBelow"/> feeds no stream: its next hit stops the stream.
-/// <see cref="FlipBottel"/> turns the bottle over and swaps the streams.
+/// <see cref="FlipBottel"/> turns the bottle over and swaps the streams. Each water body keeps one scale tween,
+/// restarted towards the new amount at every hit, so a running stream makes no garbage.
 /// </summary>
 public sealed class WaterMotion : Behaviour
 {
@@ -23,7 +24,11 @@ public sealed class WaterMotion : Behaviour
     public SceneObject? uperparticle;
     public SceneObject? downparticle;
 
+    /// <summary>Seconds a water body takes to reach a new amount.</summary>
+    const float ScaleTime = 0.1f;
+
     int num;
+    Tween<Vector3>? upperScale, lowerScale;
 
     /// <summary>False while the bottle stands upright, true while it is upside down.</summary>
     public bool UpsideDown => num == 1;
@@ -46,9 +51,12 @@ public sealed class WaterMotion : Behaviour
             m.Amount1 += PerHit;
         }
         else return;
-        UperWater!.Transform.TweenScale(new Vector3(m.Amount1), 0.1f);
-        LowerWater!.Transform.TweenScale(new Vector3(m.Amount2), 0.1f);
+        upperScale = ScaleTo(upperScale, UperWater!.Transform, m.Amount1);
+        lowerScale = ScaleTo(lowerScale, LowerWater!.Transform, m.Amount2);
     }
+
+    static Tween<Vector3> ScaleTo(Tween<Vector3>? tween, Transform body, float amount) =>
+        tween?.Restart(new Vector3(amount)) ?? body.TweenScale(new Vector3(amount), ScaleTime);
 
     /// <summary>Turns the bottle over (or back) and swaps the streams: the one that stops loses its particles.</summary>
     public void FlipBottel()
