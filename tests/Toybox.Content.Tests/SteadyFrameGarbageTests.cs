@@ -17,7 +17,6 @@ public class SteadyFrameGarbageTests
     // further. Every other scene must stay at nothing.
     static readonly HashSet<(string scene, bool held)> StillAllocating =
     [
-        ("Xylophone", true),
         ("BalloonSky", false), ("BalloonSky", true),
     ];
 

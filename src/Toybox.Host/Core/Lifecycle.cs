@@ -77,8 +77,9 @@ public sealed class Lifecycle
     internal void ActiveChanged(SceneObject obj, bool active)
     {
         if (!active) return;
-        foreach (var p in obj.Parts)
-            if (p is Behaviour b && !b.Created)
+        var parts = obj.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Behaviour b && !b.Created)
             {
                 if (_deferDepth > 0) { if (!_pendingCreate.Contains(b)) _pendingCreate.Add(b); }
                 else TryCreate(b);

@@ -169,7 +169,7 @@ public sealed class SceneObject : EngineObject
         _activeInHierarchy = now;
         foreach (var p in _parts) p.OnActiveChanged(now);
         Scene.Host.Lifecycle.ActiveChanged(this, now);
-        foreach (var c in Transform.Children) c.Object.RefreshActive();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.RefreshActive(); // no boxed enumerator
     }
 
     /// <inheritdoc/>

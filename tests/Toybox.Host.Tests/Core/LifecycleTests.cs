@@ -106,6 +106,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Setting_a_subtree_aside_and_back_again_allocates_nothing()
+    {
+        var d = Fixture.Driver();
+        SceneObject root = null!, leaf = null!;
+        d.Load(s =>
+        {
+            root = s.CreateObject("root");
+            root.AddPart<Timed>();
+            var mid = s.CreateObject("mid");
+            mid.Transform.SetParent(root.Transform);
+            leaf = s.CreateObject("leaf");
+            leaf.Transform.SetParent(mid.Transform);
+            leaf.AddPart<AudioSource>();
+        });
+        d.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { root.SetActive(false); root.SetActive(true); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        root.SetActive(false);
+        Assert.False(leaf.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Destroyed_object_counts_as_empty_at_once_or_at_the_end_of_the_frame()
     {
         var calls = new List<string>();

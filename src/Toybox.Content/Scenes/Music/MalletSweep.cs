@@ -43,7 +43,11 @@ public sealed class MalletSweep : Behaviour
         _strike.Clear();
         // A physics step that saw the mallet where it was reports every bar it touched there.
         bool seen = _heard.Count > 0 || atLast.Count == 0;
-        if (seen) { _physicsSees.Clear(); _physicsSees.UnionWith(atLast); }
+        if (seen)
+        {
+            _physicsSees.Clear();
+            foreach (var bar in atLast) _physicsSees.Add(bar); // UnionWith would walk it through a boxed enumerator
+        }
         else foreach (var bar in atLast) if (!_physicsSees.Contains(bar) && !atNow.Contains(bar)) _strike.Add(bar);
         if (_followedLastFrame && !Input.PointerPressed) AddPassed(_last, now, atLast, atNow);
         _heard.Clear();

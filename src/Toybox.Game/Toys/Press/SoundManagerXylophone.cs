@@ -5,8 +5,9 @@ namespace Toybox.Game;
 
 /// <summary>
 /// The xylophone scene's sound manager. It holds the eight notes of bars "1" to "8" and plays each as an
-/// independent sound on an object of its own, removed when the clip has finished, so that notes overlap instead
-/// of cutting each other off. Its other operations play on its own sources for the scene content.
+/// independent sound on an object of its own, set aside (inactive) when the clip has finished, so that notes
+/// overlap instead of cutting each other off. A set-aside object carries the next note: after the first notes
+/// playing makes nothing new. Its other operations play on its own sources for the scene content.
 /// </summary>
 public sealed class SoundManagerXylophone : Behaviour
 {
@@ -26,6 +27,10 @@ public sealed class SoundManagerXylophone : Behaviour
     public float lowPitchRange = 0.95f;
     public float highPitchRange = 1.05f;
 
+    // The note objects made so far, each with the time its note ends; inactive ones wait for the next note.
+    readonly List<AudioSource> noteSources = new();
+    readonly List<double> noteEnds = new();
+
     protected override void OnCreate()
     {
         if (!instance.IsAlive()) instance = this;
@@ -40,20 +45,31 @@ public sealed class SoundManagerXylophone : Behaviour
         _ => null,
     };
 
-    /// <summary>Plays a clip on a new object of its own (default source: volume 1, pitch 1, no loop), removed when the clip ends.</summary>
+    /// <summary>
+    /// Plays a clip on an object of its own (default source: volume 1, pitch 1, no loop), set aside when the clip
+    /// ends: one set aside before, or a new one.
+    /// </summary>
     public void PlayIndependentSound(AudioClip clip)
     {
-        var holder = Scene.CreateObject(IndependentName);
-        var source = holder.AddPart<AudioSource>();
+        int i = noteSources.FindIndex(static s => s.IsAlive() && !s.Object.ActiveSelf);
+        if (i < 0)
+        {
+            i = noteSources.Count;
+            noteSources.Add(Scene.CreateObject(IndependentName).AddPart<AudioSource>());
+            noteEnds.Add(0);
+        }
+        var source = noteSources[i];
+        source.Object.SetActive(true);
         source.Clip = clip;
         source.Play();
-        StartRoutine(destroyEfxIndependentGO([holder, clip.Length]));
+        noteEnds[i] = Time.TimePrecise + clip.Length;
     }
 
-    IEnumerator destroyEfxIndependentGO(object[] parms)
+    protected override void OnFrame()
     {
-        yield return Wait.Seconds((float)parms[1]);
-        ((SceneObject)parms[0]).Destroy();
+        double now = Time.TimePrecise;
+        for (int i = 0; i < noteSources.Count; i++)
+            if (noteSources[i].Object.ActiveSelf && now + 1e-6 >= noteEnds[i]) noteSources[i].Object.SetActive(false);
     }
 
     public void PlaySingle(AudioClip clip)

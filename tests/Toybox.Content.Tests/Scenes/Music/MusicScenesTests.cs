@@ -26,7 +26,7 @@ public class MusicScenesTests
         public SceneObject Find(string name) => Scene.Find(name)!;
         public Vector2 Over(Vector3 world) => Driver.ScreenOf(world);
         public float Peak => Output.Count == 0 ? 0f : Output.Max(MathF.Abs);
-        public List<SceneObject> Notes => Scene.Objects.Where(o => o.Name == SoundManagerXylophone.IndependentName && o.IsAlive()).ToList();
+        public List<SceneObject> Notes => Scene.Objects.Where(o => o.Name == SoundManagerXylophone.IndependentName && o.ActiveInHierarchy).ToList();
 
         /// <summary>The screen point of the middle of the face of a key's collider nearest the camera.</summary>
         public Vector2 OnFront(SceneObject o)
@@ -145,8 +145,10 @@ public class MusicScenesTests
         for (int i = 0; i < 5; i++) Sweep(toy, i % 2 == 0, 8);
         Assert.True(toy.Played.Count(c => c.StartsWith("xylophone")) >= 36);
         Assert.True(toy.Driver.Host.Audio.ActiveVoices <= toy.Driver.Host.Audio.MaxVoices);
-        var newest = toy.Notes.Last();
-        Assert.True(newest.GetPart<AudioSource>()!.IsPlaying);
+        // The newest note: some note object sounds its clip from the time it was played.
+        var last = toy.Driver.Host.Audio.Played[^1];
+        float since = toy.Driver.Host.Audio.Now - last.Time;
+        Assert.Contains(toy.Notes, n => n.GetPart<AudioSource>() is { IsPlaying: true } s && s.Clip!.Name == last.Clip && MathF.Abs(s.Time - since) < 0.05f);
         toy.Driver.Advance(2f);
         Assert.True(toy.Peak <= PeakLimiter.Ceiling, $"peak {toy.Peak}");
     }

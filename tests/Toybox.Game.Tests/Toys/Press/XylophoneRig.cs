@@ -59,7 +59,8 @@ sealed class XylophoneRig
 
     public Vector2 Over(Vector3 world) => Rig.Over(world);
 
-    public List<SceneObject> NoteObjects() => Scene.Objects.Where(o => o.Name == SoundManagerXylophone.IndependentName && o.IsAlive()).ToList();
+    /// <summary>The note objects sounding now (a note object is set aside, inactive, when its note ends).</summary>
+    public List<SceneObject> NoteObjects() => Scene.Objects.Where(o => o.Name == SoundManagerXylophone.IndependentName && o.ActiveInHierarchy).ToList();
 
     /// <summary>A quick stroke from left of bar 1 to right of bar 8 at a height, over 16 frames.</summary>
     public void Glissando(float y = 0.5f) => Driver.Drag(Over(new Vector3(-4.3f, y, -0.15f)), Over(new Vector3(4.3f, y, -0.15f)), 16);

@@ -51,7 +51,7 @@ public class XylophoneTests
     }
 
     [Fact]
-    public void A_glissando_gives_eight_overlapping_notes_on_eight_objects_each_removed_when_its_clip_ends()
+    public void A_glissando_gives_eight_overlapping_notes_on_eight_objects_each_set_aside_when_its_clip_ends_for_later_notes()
     {
         var x = new XylophoneRig();
         x.Glissando();
@@ -62,14 +62,14 @@ public class XylophoneTests
         Assert.All(notes, n => Assert.Equal((1f, 1f, false), (n.GetPart<AudioSource>()!.Pitch, n.GetPart<AudioSource>()!.Volume, n.GetPart<AudioSource>()!.Loop)));
         Assert.Equal(8, x.Driver.Host.Audio.ActiveVoices);
 
-        // Each object goes within a frame of its clip's end, and not before.
+        // Each object is set aside within a frame of its clip's end, and not before.
         var clipOf = notes.ToDictionary(n => n, n => n.GetPart<AudioSource>()!.Clip!);
         var startOf = played.ToDictionary(p => p.Clip, p => p.Time);
         var goneAt = new Dictionary<SceneObject, float>();
         for (int frame = 0; frame < 60 && goneAt.Count < 8; frame++)
         {
             x.Driver.Step();
-            foreach (var n in notes) if (!n.IsAlive() && !goneAt.ContainsKey(n)) goneAt[n] = x.Driver.Host.Audio.Now;
+            foreach (var n in notes) if (!n.ActiveInHierarchy && !goneAt.ContainsKey(n)) goneAt[n] = x.Driver.Host.Audio.Now;
         }
         Assert.All(notes, n =>
         {
@@ -77,6 +77,12 @@ public class XylophoneTests
             Assert.InRange(goneAt[n] - startOf[clip.Name], clip.Length, clip.Length + 0.05f);
         });
         Assert.Empty(x.NoteObjects());
+
+        // The next glissando sounds on the same eight objects.
+        x.Glissando();
+        Assert.Equal(8, x.Driver.Host.Audio.ActiveVoices);
+        Assert.Equal(notes.ToHashSet(), x.NoteObjects().ToHashSet());
+        Assert.Equal(8, x.Scene.Objects.Count(o => o.Name == SoundManagerXylophone.IndependentName));
     }
 
     [Fact]
