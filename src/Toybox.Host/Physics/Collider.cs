@@ -20,6 +20,9 @@ public abstract class Collider : Part
     /// <summary>The physics body that holds the shape: the owner's, or the collider's own static one.</summary>
     internal Jitter2.Dynamics.RigidBody? Holder;
     internal RigidBodyShape? Shape;
+    /// <summary>The shape last taken off <see cref="SpareHolder"/>, kept to be put back as it was.</summary>
+    internal RigidBodyShape? Spare;
+    internal Jitter2.Dynamics.RigidBody? SpareHolder;
     /// <summary>Pose version of the transform when the shape was last placed.</summary>
     internal int SeenVersion = -1;
     internal Vector3 BuiltScale;
@@ -95,6 +98,6 @@ public abstract class Collider : Part
     /// <inheritdoc/>
     protected internal override void OnCopied(Part source)
     {
-        World = null; Owner = null; Holder = null; Shape = null; SeenVersion = -1; Order = 0;
+        World = null; Owner = null; Holder = null; Shape = null; Spare = null; SpareHolder = null; SeenVersion = -1; Order = 0;
     }
 }

@@ -28,14 +28,16 @@ public sealed partial class PhysicsWorld
         if (b.World != this) return;
         bool wanted = !b.IsDestroyed && b.Object.ActiveInHierarchy;
         if (wanted && b.Native is null) CreateNative(b);
-        else if (!wanted && b.Native is not null) DestroyNative(b);
+        else if (!wanted && b.Native is not null) DestroyNative(b, stow: !b.IsDestroyed);
         else return;
         RefreshCollidersUnder(b.Object);
     }
 
     void CreateNative(RigidBody b)
     {
-        var n = _world.CreateRigidBody();
+        var n = b.Stowed ?? _world.CreateRigidBody();
+        bool fresh = b.Stowed is null;
+        b.Stowed = null;
         n.Tag = b;
         var t = b.Transform;
         var p = t.Position; var r = t.Rotation;
@@ -49,8 +51,12 @@ public sealed partial class PhysicsWorld
             n.Velocity = b.StoredVelocity.ToJ();
             n.AngularVelocity = b.ClampSpin(b.StoredAngularVelocity).ToJ();
         }
-        n.BeginCollide += _onBegin;
-        n.EndCollide += _onEnd;
+        if (fresh)
+        {
+            n.BeginCollide += _onBegin;
+            n.EndCollide += _onEnd;
+        }
+        else n.SetActivationState(true);
         b.Native = n;
         b.SeenVersion = t.PoseVersion;
         b.BuiltScale = t.LossyScale;
@@ -60,16 +66,30 @@ public sealed partial class PhysicsWorld
         ApplyMass(b);
     }
 
-    void DestroyNative(RigidBody b)
+    /// <summary>
+    /// Takes a body out of the simulation. A body set aside (its object deactivated) is stowed: kept in the world,
+    /// static and without shapes, so that it touches nothing, and taken up again when the object comes back, its
+    /// shapes with it: setting an object aside and back makes nothing new.
+    /// </summary>
+    void DestroyNative(RigidBody b, bool stow = false)
     {
-        if (b.Native is not { } n) return;
+        if (b.Native is not { } n)
+        {
+            if (!stow && b.Stowed is { } stowed) { b.Stowed = null; if (!_disposed) _world.Remove(stowed); }
+            return;
+        }
         UnbuildJointsOf(b);
         b.Remember();
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].Owner == b) Detach(_colliders[i]);
         b.Native = null;
         b.KinematicDriven = false;
-        if (!_disposed) _world.Remove(n);
+        if (_disposed) return;
+        if (!stow) { _world.Remove(n); return; }
+        n.Velocity = default;
+        n.AngularVelocity = default;
+        n.MotionType = MotionType.Static;
+        b.Stowed = n;
     }
 
     internal void ApplyMass(RigidBody b)
@@ -134,6 +154,8 @@ public sealed partial class PhysicsWorld
         if (c.World != this) return;
         if (!c.Wanted) { Detach(c); return; }
         var owner = FindOwner(c);
+        // Its body is coming back with the same activation, later in it: the body takes the collider when built.
+        if (owner is null && BodyComingBack(c)) { Detach(c); return; }
         if (c.Shape is not null && c.Owner == owner) return;
         Detach(c);
         Attach(c, owner);
@@ -144,6 +166,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.World != this) return;
         Detach(c);
+        (c.Spare, c.SpareHolder) = (null, null);
         Refresh(c);
     }
 
@@ -164,6 +187,14 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    bool BodyComingBack(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetPart<RigidBody>() is { } body)
+                return body.World == this && body.Native is null && body.Stowed is not null && body.Object.ActiveInHierarchy;
+        return false;
+    }
+
     void RefreshCollidersUnder(SceneObject root)
     {
         for (int i = 0; i < _colliders.Count; i++)
@@ -181,6 +212,7 @@ public sealed partial class PhysicsWorld
 
     void Attach(Collider c, RigidBody? owner)
     {
+        if (owner is not null && TakeBackSpare(c, owner)) return;
         var t = c.Transform;
         var scale = t.LossyScale;
         var inner = c.CreateShape(scale, out var turn);
@@ -221,6 +253,31 @@ public sealed partial class PhysicsWorld
         if (owner is not null) ApplyMass(owner);
     }
 
+    /// <summary>
+    /// Puts back the shape a collider last had on the same body (switched off and on, or set aside and back) when
+    /// its size and place on the body are as they were: nothing new is made.
+    /// </summary>
+    bool TakeBackSpare(Collider c, RigidBody owner)
+    {
+        if (c.Spare is not { } shape || c.SpareHolder != owner.Native) return false;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var (offset, rotation) = Placement(c, owner, c.PlacedTurn);
+        if (scale != c.BuiltScale || Vector3.DistanceSquared(offset, c.PlacedOffset) >= 1e-10f || MathF.Abs(Quaternion.Dot(rotation, c.PlacedRotation)) <= 1f - 1e-6f)
+            return false;
+        c.Spare = null;
+        c.SpareHolder = null;
+        owner.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.Holder = owner.Native;
+        c.Owner = owner;
+        c.SeenVersion = t.PoseVersion;
+        _byShape[shape.ShapeId] = c;
+        if (c.IsTrigger) { _triggers.Add(c); UpdateFilter(); }
+        ApplyMass(owner);
+        return true;
+    }
+
     /// <summary>Where a collider's shape sits in its body's frame.</summary>
     static (Vector3 offset, Quaternion rotation) Placement(Collider c, RigidBody owner, Quaternion turn)
     {
@@ -255,6 +312,7 @@ public sealed partial class PhysicsWorld
         {
             holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             ApplyMass(owner);
+            (c.Spare, c.SpareHolder) = (shape, holder);
         }
     }
 

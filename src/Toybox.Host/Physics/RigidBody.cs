@@ -19,6 +19,8 @@ public sealed partial class RigidBody : Part
 
     internal PhysicsWorld? World;
     internal JBody? Native;
+    /// <summary>The native body kept while the object is set aside (see <c>PhysicsWorld.DestroyNative</c>).</summary>
+    internal JBody? Stowed;
     /// <summary>Pose version of the transform the last time the body read or wrote it.</summary>
     internal int SeenVersion = -1;
     internal Vector3 BuiltScale;
@@ -297,7 +299,7 @@ public sealed partial class RigidBody : Part
         var from = (RigidBody)source;
         _velocity = from.Velocity;
         _angularVelocity = from.AngularVelocity;
-        World = null; Native = null; SeenVersion = -1;
+        World = null; Native = null; Stowed = null; SeenVersion = -1;
         PendingAcceleration = PendingTorque = PendingAngularAcceleration = Vector3.Zero;
         HasPending = SleepRequested = WakeRequested = KinematicDriven = false;
         MoveTarget = null; TurnTarget = null; DampingFor = -1f;

@@ -145,4 +145,49 @@ public class PhysicsLifecycleTests
         spinner.AddTorque(-10f, ForceMode.VelocityChange);
         Assert.InRange(spinner.AngularVelocity, 0f, 76f);
     }
+
+    [Fact]
+    public void A_body_set_aside_touches_nothing_and_back_again_falls_and_lands_as_before_making_nothing_new()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject ball = null!, piece = null!;
+        d.Load(s =>
+        {
+            PhysicsScenes.Floor(s);
+            ball = PhysicsScenes.Sphere(s, "Ball", new Vector3(0, 3, 0));
+            piece = PhysicsScenes.Box(s, "Piece", new Vector3(2, 3, 0), 0.4f, parent: ball.Transform);
+        });
+        var world = d.Host.ActiveScene.Physics();
+        var collider = ball.GetPart<SphereCollider>()!;
+        void Round()
+        {
+            ball.SetActive(false);
+            d.Step();
+            ball.Transform.Position = new Vector3(0, 3, 0);
+            piece.Transform.LocalPosition = new Vector3(2, 0, 0);
+            ball.SetActive(true);
+            collider.Enabled = false;
+            collider.Enabled = true;
+            d.Advance(2f);
+        }
+        Round();
+        Round();   // every path has run once, every list has grown
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Back in play: the two fell and rest on the floor, and rays meet them.
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
+        Assert.Equal(0.2f, piece.Transform.Position.Y, 1);
+        Assert.True(world.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out var hit));
+        Assert.Same(ball, hit.BodyObject);
+
+        // Set aside: no ray meets it, and another body falls through where it was.
+        ball.SetActive(false);
+        d.Step();
+        Assert.False(world.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), out hit) && hit.BodyObject == ball);
+        var other = PhysicsScenes.Box(d.Host.ActiveScene, "Other", new Vector3(2, 2, 0), 0.4f);
+        d.Advance(2f);
+        Assert.Equal(0.2f, other.Transform.Position.Y, 1);
+        Assert.Equal(0.2f, piece.Transform.Position.Y, 1);
+    }
 }
