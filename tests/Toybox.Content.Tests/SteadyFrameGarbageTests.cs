@@ -11,14 +11,9 @@ public class SteadyFrameGarbageTests
 {
     static readonly Vector2 Screen = new(540, 960);
 
-    // Toys whose steady play still makes events that allocate: a tween pair for each drop of water that lands, an
-    // object with its own source and routine for each xylophone note (its sound manager makes one a note), a new
-    // balloon every 1.2 s, and in the shell about 15 bytes a second while its routines resume, not yet traced
-    // further. Every other scene must stay at nothing.
-    static readonly HashSet<(string scene, bool held)> StillAllocating =
-    [
-        ("BalloonSky", false), ("BalloonSky", true),
-    ];
+    // Scenes whose steady play still makes garbage; none now. Kept so that a scene found allocating can be named
+    // here, with the reason, while it is mended.
+    static readonly HashSet<(string scene, bool held)> StillAllocating = [];
 
     public static TheoryData<string, bool> Scenes()
     {

@@ -79,11 +79,16 @@ public sealed class Lifecycle
         if (!active) return;
         var parts = obj.Parts;
         for (int i = 0; i < parts.Count; i++)
-            if (parts[i] is Behaviour b && !b.Created)
+        {
+            if (parts[i] is not Behaviour b) continue;
+            if (!b.Created)
             {
                 if (_deferDepth > 0) { if (!_pendingCreate.Contains(b)) _pendingCreate.Add(b); }
                 else TryCreate(b);
             }
+            // Set aside after its creation but before its first frame: it starts now that it is back.
+            else if (!b.Started && b.Enabled && !b.IsDestroyed) QueueFirstFrame(b);
+        }
     }
 
     internal void RunFirstFrames()

@@ -145,7 +145,7 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var p in _parts)
             if (p is T t && !p.IsDestroyed) list.Add(t);
-        foreach (var c in Transform.Children) c.Object.CollectParts(list, includeInactive);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).Object.CollectParts(list, includeInactive);
     }
 
     /// <summary>Destroys the object and its subtree at the end of the current frame.</summary>

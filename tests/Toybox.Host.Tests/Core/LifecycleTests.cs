@@ -106,6 +106,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_set_aside_between_its_creation_and_its_first_frame_starts_when_it_comes_back()
+    {
+        var calls = new List<string>();
+        var d = Fixture.Driver();
+        SceneObject obj = null!;
+        d.Load(s => obj = s.CreateObject("x"));
+        obj.AddPart<Recorder>(r => { r.Calls = calls; r.Label = "x"; });
+        obj.SetActive(false);
+        d.Step(2);
+        Assert.Equal(["x:create"], calls);
+        obj.SetActive(true);
+        d.Step();
+        Assert.Equal(["x:create", "x:first", "x:frame"], calls);
+    }
+
+    [Fact]
     public void Setting_a_subtree_aside_and_back_again_allocates_nothing()
     {
         var d = Fixture.Driver();

@@ -15,6 +15,11 @@ public sealed class BalloonSkyScene : ISceneDefinition
     public const float CameraDistance = 9f;
     public const float SpawnHeight = -4.4f;
     public const float SpawnEvery = 1.2f;
+    /// <summary>
+    /// Balloons of each kind readied at the start: as many as can be in the sky at once, should every spawn pick the
+    /// same kind (one each spawn time for as long as a balloon stays, and the one coming), so no spawn ever has to make one.
+    /// </summary>
+    public static readonly int ReadyOfEachKind = (int)MathF.Ceiling(Blastable.DefaultActiveTime / SpawnEvery) + 1;
 
     static readonly Backdrop Sky = Palette.SkyCalm;
 
@@ -41,6 +46,7 @@ public sealed class BalloonSkyScene : ISceneDefinition
             m.baloonsPrefabs = templates;
             m.spawnPoint = spawn.Transform;
             m.maxtimeToSpawn = SpawnEvery;
+            m.readyOfEachKind = ReadyOfEachKind;
         });
     }
 

@@ -1,8 +1,12 @@
+using Toybox.Game;
 using Toybox.Engine;
 
 namespace Toybox.Content;
 
-/// <summary>Gives each new balloon a colour of its kind at random, on all its shards (the string keeps its own).</summary>
+/// <summary>
+/// Gives each new balloon a colour of its kind at random, on all its shards (the string keeps its own), and a new one
+/// each time a balloon set aside comes again.
+/// </summary>
 public sealed class BalloonTint : Behaviour
 {
     /// <summary>The colours this kind of balloon comes in.</summary>
@@ -13,10 +17,22 @@ public sealed class BalloonTint : Behaviour
     /// <summary>The skin of a balloon: glossy rubber or foil.</summary>
     public static Material Skin(Color colour, bool foil) => foil ? Materials.Metal(colour.Lighter(0.1f)) : Materials.Plastic(colour);
 
+    Material[] _skins = [];
+    MeshRenderer[] _shards = [];
+
     protected override void OnCreate()
     {
-        var skin = Skin(Colours[Random.Range(0, Colours.Length)], Foil);
-        foreach (var renderer in Object.GetPartsInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.Object.Name.StartsWith("Shard", StringComparison.Ordinal)) renderer.SharedMaterial = skin;
+        _skins = Array.ConvertAll(Colours, c => Skin(c, Foil));
+        _shards = Object.GetPartsInChildren<MeshRenderer>(includeInactive: true)
+            .Where(r => r.Object.Name.StartsWith("Shard", StringComparison.Ordinal)).ToArray();
+        Tint();
+        if (Object.GetPart<Blastable>() is { } balloon) balloon.Rearmed += Tint;
+    }
+
+    /// <summary>A colour at random for this rise.</summary>
+    void Tint()
+    {
+        var skin = _skins[Random.Range(0, _skins.Length)];
+        foreach (var shard in _shards) shard.SharedMaterial = skin;
     }
 }

@@ -17,7 +17,8 @@ public sealed class BurstSpin : Behaviour
 
     protected override void OnFrame()
     {
-        if (_spun || !_balloon.IsBlast) return;
+        if (!_balloon.IsBlast) { _spun = false; return; }   // a balloon set aside comes again whole
+        if (_spun) return;
         _spun = true;
         foreach (var shred in Object.GetPartsInChildren<RigidBody>())
             if (shred.Object != Object)

@@ -10,17 +10,23 @@ public static class BalloonView
     /// True when some mesh of the object (its own or a descendant's) reaches into the camera's view, or when there is
     /// no camera to tell.
     /// </summary>
-    public static bool Sees(Camera? camera, SceneObject obj)
+    public static bool Sees(Camera? camera, SceneObject obj) => camera is null || AnyMeshSeen(camera, obj);
+
+    // Walks the subtree by index: a balloon asks every frame once its time is up, and a list would be garbage.
+    static bool AnyMeshSeen(Camera camera, SceneObject obj)
     {
-        if (camera is null) return true;
-        foreach (var filter in obj.GetPartsInChildren<MeshFilter>())
+        if (!obj.ActiveInHierarchy) return false;
+        var parts = obj.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
-            if (filter.SharedMesh is not { } mesh) continue;
+            if (parts[i] is not MeshFilter { IsDestroyed: false, SharedMesh: { } mesh } filter) continue;
             var t = filter.Transform;
-            var scale = t.LossyScale;
-            float radius = (mesh.Bounds.Extents * Vector3.Abs(scale)).Length();
+            float radius = (mesh.Bounds.Extents * Vector3.Abs(t.LossyScale)).Length();
             if (Inside(camera, t.TransformPoint(mesh.Bounds.Center), radius)) return true;
         }
+        var children = obj.Transform;
+        for (int i = 0; i < children.ChildCount; i++)
+            if (AnyMeshSeen(camera, children.GetChild(i).Object)) return true;
         return false;
     }
 

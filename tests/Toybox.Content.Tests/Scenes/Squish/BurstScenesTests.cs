@@ -85,7 +85,7 @@ public class BurstScenesTests
     }
 
     [Fact]
-    public void A_tap_on_a_rising_balloon_bursts_it_with_its_pop_and_two_seconds_later_it_is_gone()
+    public void A_tap_on_a_rising_balloon_bursts_it_with_its_pop_and_two_seconds_later_it_is_set_aside()
     {
         var d = Load(BalloonSkyScene.SceneName);
         d.Advance(2.5f);
@@ -95,7 +95,8 @@ public class BurstScenesTests
         Assert.True(balloon.GetPart<Blastable>()!.IsBlast);
         Assert.True(balloon.GetPart<AudioSource>()!.IsPlaying);
         d.Advance(2.1f);
-        Assert.False(balloon.IsAlive());
+        Assert.False(balloon.ActiveSelf);
+        Assert.DoesNotContain(balloon, BaloonBalastManager.Instance!.activeBaloons);
     }
 
     [Fact]
@@ -117,6 +118,29 @@ public class BurstScenesTests
             Assert.InRange(edge.X, 0f, 540f);
         }
         Assert.Equal(4, kinds.Count);
+    }
+
+    [Fact]
+    public void Balloons_set_aside_come_again_whole_each_time_in_a_colour_of_its_kind_at_random()
+    {
+        var d = Load(BalloonSkyScene.SceneName, frame: 1f / 20f);
+        var manager = BaloonBalastManager.Instance!;
+        int objects = 0;
+        var colours = new Dictionary<string, HashSet<Material?>>();
+        for (int spawn = 0; spawn < 60; spawn++)
+        {
+            d.Advance(BalloonSkyScene.SpawnEvery);
+            if (spawn == 10) objects = d.Host.ActiveScene.Objects.Count;
+            var b = manager.activeBaloons[^1];
+            Assert.False(b.GetPart<Blastable>()!.IsBlast);
+            var shards = b.GetPartsInChildren<MeshRenderer>().Where(r => r.Object.Name.StartsWith("Shard")).ToList();
+            var skin = Assert.Single(shards.Select(s => s.SharedMaterial).Distinct());
+            if (!colours.TryGetValue(b.Name, out var seen)) colours[b.Name] = seen = new();
+            seen.Add(skin);
+        }
+        // Every balloon came from those readied at the start, and each kind showed several of its colours.
+        Assert.Equal(objects, d.Host.ActiveScene.Objects.Count);
+        Assert.All(colours.Values, c => Assert.True(c.Count >= 3, $"{c.Count} colours"));
     }
 
     [Fact]

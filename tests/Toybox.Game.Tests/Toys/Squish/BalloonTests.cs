@@ -61,7 +61,7 @@ public class BalloonTests
     }
 
     [Fact]
-    public void A_tap_bursts_the_balloon_throws_its_pieces_up_and_out_pops_and_stops_it_and_two_seconds_later_it_is_gone()
+    public void A_tap_bursts_the_balloon_throws_its_pieces_up_and_out_pops_and_stops_it_and_two_seconds_later_it_is_set_aside()
     {
         var sky = new BalloonSky(spawnEvery: 100f, spawn: new Vector3(0f, -1f, 0f));
         sky.Driver.Step(10);
@@ -83,8 +83,9 @@ public class BalloonTests
         Assert.Equal(stopped, balloon.Transform.Position);
         Assert.Contains(balloon, sky.Active);
         sky.Driver.Advance(0.2f);
-        Assert.False(balloon.IsAlive());
+        Assert.False(balloon.ActiveSelf);
         Assert.DoesNotContain(balloon, sky.Active);
+        Assert.Equal(1, sky.Manager.SetAsideCount);
     }
 
     [Fact]
@@ -99,10 +100,10 @@ public class BalloonTests
         sky.Driver.Advance(0.5f);
         sky.Tap(second.Transform.Position);
         sky.Driver.Advance(1.56f);
-        Assert.False(first.IsAlive());
-        Assert.True(second.IsAlive());
+        Assert.False(first.ActiveSelf);
+        Assert.True(second.ActiveSelf);
         sky.Driver.Advance(0.5f);
-        Assert.False(second.IsAlive());
+        Assert.False(second.ActiveSelf);
         Assert.Empty(sky.Active);
     }
 
@@ -145,7 +146,7 @@ public class BalloonTests
     }
 
     [Fact]
-    public void An_unburst_balloon_leaves_the_active_list_after_its_time_and_is_destroyed_once_out_of_view()
+    public void An_unburst_balloon_leaves_the_active_list_after_its_time_and_is_set_aside_once_out_of_view()
     {
         // Rising from the bottom of the view, it is still in sight when its second is up.
         var sky = new BalloonSky(spawnEvery: 100f, maxActiveTime: 1f, spawn: new Vector3(0f, -3f, 0f));
@@ -156,9 +157,10 @@ public class BalloonTests
         Assert.True(balloon.IsAlive());
         // The top of the view is at 8 · tan 30° = 4.6: the last piece leaves it at about 4.6 + 0.6 over the spawn height + 3.
         sky.Driver.Advance(2f);
-        Assert.True(balloon.IsAlive());
+        Assert.True(balloon.ActiveSelf);
         sky.Driver.Advance(3f);
-        Assert.False(balloon.IsAlive());
+        Assert.False(balloon.ActiveSelf);
+        Assert.True(balloon.IsAlive());
     }
 
     [Fact]
@@ -168,10 +170,72 @@ public class BalloonTests
         sky.Driver.Step();
         var balloon = sky.Active[0];
         sky.Driver.Advance(9f);
-        Assert.True(balloon.IsAlive());
+        Assert.True(balloon.ActiveSelf);
         Assert.Contains(balloon, sky.Active);
         sky.Driver.Advance(1.1f);
-        Assert.False(balloon.IsAlive());
+        Assert.False(balloon.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_balloon_set_aside_comes_again_whole_with_a_later_spawn_of_its_kind_and_bursts_again()
+    {
+        var sky = new BalloonSky(templates: 1, spawnEvery: 100f, spawn: new Vector3(0f, -1f, 0f));
+        sky.Driver.Step(10);
+        var balloon = sky.Active[0];
+        var piecesAt = BalloonSky.Pieces(balloon).Select(p => p.Transform.LocalPosition).ToList();
+        sky.Tap(balloon.Transform.Position);
+        sky.Driver.Advance(2.1f);
+        Assert.False(balloon.ActiveSelf);
+        sky.Driver.Advance(0.5f);   // the spawn at 1 s has come and gone: a second balloon rises
+        int objects = sky.Scene.Objects.Count;
+
+        sky.Manager.SpawnBaloon();
+        Assert.Same(balloon, sky.Active[^1]);
+        Assert.Equal(objects, sky.Scene.Objects.Count);
+        Assert.True(balloon.ActiveSelf);
+        var b = balloon.GetPart<Blastable>()!;
+        Assert.False(b.IsBlast);
+        Assert.True(balloon.GetPart<SphereCollider>()!.Enabled);
+        Assert.False(BalloonSky.Body(balloon).IsKinematic);
+        Assert.All(BalloonSky.Pieces(balloon), p => Assert.True(p.IsKinematic));
+        Assert.Equal(piecesAt, BalloonSky.Pieces(balloon).Select(p => p.Transform.LocalPosition));
+        Assert.Equal(-1f, balloon.Transform.Position.Y);
+
+        // It rises with its pieces riding along, leaves the list after its own time, and a tap bursts it again.
+        var from = balloon.Transform.Position;
+        sky.Driver.Advance(0.5f);
+        Assert.InRange(balloon.Transform.Position.Y - from.Y, 0.85f, 1f);
+        Assert.Equal(piecesAt, BalloonSky.Pieces(balloon).Select(p => p.Transform.LocalPosition), new Near());
+        sky.Tap(balloon.Transform.Position);
+        Assert.True(b.IsBlast);
+        Assert.All(BalloonSky.Pieces(balloon), p => Assert.True(p.Velocity.Y > 1f));
+    }
+
+    [Fact]
+    public void Readied_balloons_rise_out_of_sight_for_a_few_frames_then_wait_and_the_spawns_take_them_up()
+    {
+        var sky = new BalloonSky(templates: 2, spawnEvery: 100f);
+        sky.Manager.readyOfEachKind = 2;
+        sky.Driver.Step();
+        // The first frame's spawn comes before any readied balloon waits: it is a new copy.
+        Assert.Equal(5, sky.Balloons.Count);
+        Assert.All(sky.Balloons.Where(b => !sky.Active.Contains(b)), b => Assert.True(b.Transform.Position.Y < -90f));
+        sky.Driver.Step(3);
+        Assert.Equal((4, 1), (sky.Manager.SetAsideCount, sky.Balloons.Count));
+        int objects = sky.Scene.Objects.Count;
+        while (sky.Active.Count < 2) sky.Driver.Step();  // the call at 1 s: t1, in order
+        var second = sky.Active[1];
+        Assert.Equal((3, objects, "t1"), (sky.Manager.SetAsideCount, sky.Scene.Objects.Count, second.Name));
+        Assert.Equal(BalloonSky.Spawn.Y, second.Transform.Position.Y, 1);
+        float from = second.Transform.Position.Y;
+        sky.Driver.Advance(0.5f);
+        Assert.InRange(second.Transform.Position.Y - from, 0.85f, 1.05f);
+    }
+
+    sealed class Near : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector3 v) => 0;
     }
 
     [Fact]
