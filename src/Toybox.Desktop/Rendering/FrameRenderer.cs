@@ -9,7 +9,8 @@ namespace Toybox.Desktop;
 /// Draws one frame into the game view: shadow map, background, 3D scene, particles, the canvases and the
 /// overlays. With no scenes at all it shows a friendly empty screen. The view is drawn at twice its size and
 /// filtered down, so that edges and text stay smooth on every driver (multisampled windows are not available
-/// everywhere, virtual displays among them).
+/// everywhere, virtual displays among them). The 3D scene is drawn into a picture of its own, kept and shown
+/// again while nothing in it changes.
 /// </summary>
 sealed class FrameRenderer : IDisposable
 {
@@ -20,7 +21,8 @@ sealed class FrameRenderer : IDisposable
     readonly UIFont _font;
     readonly UIPainter _painter;
     readonly UIRenderer _ui;
-    RenderTexture2D _big;
+    RenderTexture2D _big, _picture;
+    Quality _pictureQuality;
 
     /// <summary>Makes the renderer; <paramref name="note"/> receives what it has to say (a missing font, no shadows).</summary>
     public FrameRenderer(Action<string> note)
@@ -32,10 +34,13 @@ sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>How much to spend on a frame: <see cref="Quality.Smooth"/> draws the view at twice its size and
-    /// filters it down (smooth edges), the others straight into the window.</summary>
+    /// filters it down (smooth edges), the others at the window's size or below.</summary>
     public Quality Quality { get; set; } = Quality.Smooth;
 
     public bool Supersample => Quality == Quality.Smooth;
+
+    /// <summary>Draws the 3D scene every frame, even when the kept picture would do (measuring and checking).</summary>
+    public bool AlwaysRedraw { get; set; }
 
     /// <summary>Drawn over the canvases, in order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
@@ -59,20 +64,13 @@ sealed class FrameRenderer : IDisposable
         double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
         _scene.Prepare(host, light: Quality >= Quality.Light);
-        var direct = new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
-        float scale = ScaleOf(Quality);
-        var target = scale == 1f ? direct : Begin(view, scale);
+        SceneDrawn = DrawPicture(view);
+        if (SceneDrawn) PicturesDrawn++;
+        var target = Quality == Quality.Smooth ? Begin(view, 2f)
+            : new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
         RlState.UseTarget(target);
         RlState.Use2D(view.Width, view.Height);
-        _scene.Draw(view);
-        if (Quality == Quality.Reduced)
-        {
-            // Only the scene is drawn small: the controls and their text go on top at the window's own size.
-            Present(view, windowWidth, windowHeight);
-            target = direct;
-            RlState.UseTarget(target);
-            RlState.Use2D(view.Width, view.Height);
-        }
+        ShowPicture(view);
         Rlgl.DisableBackfaceCulling();
         _ui.Draw(host, target);
         foreach (var overlay in Overlays) overlay.Draw(host, _painter, view);
@@ -85,23 +83,67 @@ sealed class FrameRenderer : IDisposable
         LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
     }
 
+    /// <summary>True when the last frame drew the 3D scene, false when it showed the picture kept from before.</summary>
+    public bool SceneDrawn { get; private set; }
+
+    /// <summary>Frames that drew the 3D scene so far.</summary>
+    public int PicturesDrawn { get; private set; }
+
     // Pixels drawn per pixel of the view.
     static float ScaleOf(Quality q) => q switch { Quality.Smooth => 2f, Quality.Reduced => 0.75f, _ => 1f };
+
+    // The 3D scene goes into a picture of its own and the controls over a copy of it, so that a frame whose scene
+    // would come out the same (nothing moved or changed: most frames of a toy left alone) shows the kept picture.
+    bool DrawPicture(Viewport view)
+    {
+        float scale = ScaleOf(Quality);
+        int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
+        bool fresh = Fit(ref _picture, w, h);
+        if (!fresh && !AlwaysRedraw && Quality == _pictureQuality && _scene.Unchanged) return false;
+        _pictureQuality = Quality;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_picture.Id);
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(Clear);
+        RlState.UseTarget(new DrawTarget(0, 0, w, h, scale, view));
+        RlState.Use2D(view.Width, view.Height);
+        _scene.Draw(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        return true;
+    }
+
+    // Copied without blending over the whole view (filtered up at the reduced size): see-through things drawn into
+    // the picture lowered its alpha.
+    void ShowPicture(Viewport view)
+    {
+        var t = _picture.Texture;
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, view.Width, view.Height),
+            System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Makes the render texture the given size; true when it was (re)made, its pixels undefined.
+    static bool Fit(ref RenderTexture2D texture, int w, int h)
+    {
+        if (texture.Id != 0 && texture.Texture.Width == w && texture.Texture.Height == h) return false;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        return true;
+    }
 
     DrawTarget Begin(Viewport view, float scale)
     {
         int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
-        if (_big.Texture.Width != w || _big.Texture.Height != h)
-        {
-            if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
-            _big = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_big.Texture, TextureFilter.Bilinear);
-        }
+        Fit(ref _big, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_big.Id);
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(Clear);
         return new DrawTarget(0, 0, w, h, w / (float)view.Width, view);
     }
 
@@ -131,6 +173,7 @@ sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _scene.Dispose();
         _font.Dispose();
         _cache.Dispose();

@@ -24,6 +24,7 @@ sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> _items = new();
     readonly List<(float depth, int index)> _opaque = new(), _blended = new();
     readonly Occluders _occluders = new();
+    readonly SceneFingerprint _fingerprint = new();
     Camera? _camera;
     LightSetup _light;
     ShadowMap.Result _shadowResult = ShadowMap.Result.Off;
@@ -48,6 +49,9 @@ sealed class SceneRenderer : IDisposable
 
     int _occluderLimit = LitShader.MaxOccluders;
 
+    /// <summary>True when this frame would draw the same picture as the last prepared one (see <see cref="SceneFingerprint"/>).</summary>
+    public bool Unchanged { get; private set; }
+
     /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map;
     /// <paramref name="light"/> asks for the cheaper shadow map and ambient darkening, and for meshes' coarser
     /// stand-ins sooner (<see cref="DetailView"/>).</summary>
@@ -56,13 +60,22 @@ sealed class SceneRenderer : IDisposable
         _occluderLimit = light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders;
         _camera = host.MainCamera;
         _items.Clear();
-        if (_camera is null) return;
+        if (_camera is null) { Unchanged = Fingerprint(host); return; }
         _detail = DetailView.Of(_camera, host.ScreenSize.Y, light);
         _light = FindLight(host);
         Collect(host.Scenes.Active);
         Collect(host.Scenes.KeepAliveScene);
         _shadowResult = (light ? _coarseShadow : _shadow)?.Render(_items, _light) ?? ShadowMap.Result.Off;
         _occluders.Pick(_items);
+        Unchanged = Fingerprint(host);
+    }
+
+    bool Fingerprint(Host host)
+    {
+        _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult), ParticleRenderer.AnyLive(host));
+        foreach (var item in _items)
+            _fingerprint.Add(item.Gpu, item.Gpu.Builds + item.Gpu.Updates, item.Model, item.Material, item.Shown, item.CastsShadow);
+        return _fingerprint.End();
     }
 
     /// <summary>Draws the background and the scene into the game view (2D matrices are set on return).</summary>

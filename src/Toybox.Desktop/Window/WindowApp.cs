@@ -36,6 +36,7 @@ sealed class WindowApp
         _session = session;
         _options = options;
         _renderer = renderer;
+        _renderer.AlwaysRedraw = options.Redraw;
         _audio = audio;
         _windowed = placement;
         _timings = options.Measure is not null ? new FrameTimings() : null;
@@ -133,7 +134,7 @@ sealed class WindowApp
             Raylib.EndDrawing();
 
             var frameTime = Stopwatch.GetElapsedTime(frameStart);
-            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds)) TellQuality(frameTime);
+            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds, _renderer.SceneDrawn)) TellQuality(frameTime);
             Measure(step, frameTime);
             if (done || Finished()) break;
         }
@@ -231,7 +232,7 @@ sealed class WindowApp
         _timings.Drawn();
         // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
         if (_quality.SteadyFrames == 0) return;
-        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
+        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.SceneDrawn);
         if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 
