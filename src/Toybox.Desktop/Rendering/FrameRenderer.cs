@@ -63,9 +63,9 @@ sealed class FrameRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
-        _scene.Prepare(host, light: Quality >= Quality.Light);
-        SceneDrawn = DrawPicture(view);
-        if (SceneDrawn) PicturesDrawn++;
+        _scene.Prepare(host, new System.Numerics.Vector2(view.Width, view.Height), light: Quality >= Quality.Light);
+        LastPicture = DrawPicture(view);
+        if (Checking) _check.Compare(this, view, LastPicture);
         var target = Quality == Quality.Smooth ? Begin(view, 2f)
             : new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
         RlState.UseTarget(target);
@@ -83,36 +83,72 @@ sealed class FrameRenderer : IDisposable
         LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
     }
 
-    /// <summary>True when the last frame drew the 3D scene, false when it showed the picture kept from before.</summary>
-    public bool SceneDrawn { get; private set; }
+    /// <summary>How the last frame came by its picture of the 3D scene: kept from before, drawn where it changed, or drawn whole.</summary>
+    public PictureChange LastPicture { get; private set; }
 
-    /// <summary>Frames that drew the 3D scene so far.</summary>
-    public int PicturesDrawn { get; private set; }
+    /// <summary>True when the last frame drew the 3D scene (whole or in part), false when it showed the kept picture.</summary>
+    public bool SceneDrawn => LastPicture != PictureChange.None;
+
+    /// <summary>The part of the view the last drawn picture covered (1 for a whole one).</summary>
+    public float LastDrawnShare { get; private set; }
+
+    /// <summary>Draws a fresh picture beside every kept or partly drawn one and counts the frames where they differ (a
+    /// hidden option for tests: slow).</summary>
+    public bool Checking { get; set; }
+
+    /// <summary>What <see cref="Checking"/> found so far.</summary>
+    public PictureCheck Check => _check;
+
+    readonly PictureCheck _check = new();
+
+    // Drawn only where it may have changed when less than this share of the view did: the rest costs a copy anyway.
+    const float MostOfTheView = 0.6f;
 
     // Pixels drawn per pixel of the view.
     static float ScaleOf(Quality q) => q switch { Quality.Smooth => 2f, Quality.Reduced => 0.75f, _ => 1f };
 
     // The 3D scene goes into a picture of its own and the controls over a copy of it, so that a frame whose scene
-    // would come out the same (nothing moved or changed: most frames of a toy left alone) shows the kept picture.
-    bool DrawPicture(Viewport view)
+    // came out the same (nothing moved or changed: most frames of a toy left alone) shows the kept picture, and one
+    // where a little changed (a bubble pressed) draws only that part of it.
+    PictureChange DrawPicture(Viewport view)
     {
-        float scale = ScaleOf(Quality);
-        int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
-        bool fresh = Fit(ref _picture, w, h);
-        if (!fresh && !AlwaysRedraw && Quality == _pictureQuality && _scene.Unchanged) return false;
+        bool fresh = Fit(ref _picture, PictureWidth(view), PictureHeight(view));
+        var change = fresh || AlwaysRedraw || Quality != _pictureQuality ? PictureChange.Whole : _scene.Change;
+        var region = _scene.ChangedRegion.Within(view.Width, view.Height);
+        if (change == PictureChange.Region && region.Area > MostOfTheView * view.Width * view.Height) change = PictureChange.Whole;
+        if (change == PictureChange.None) return change;
         _pictureQuality = Quality;
+        LastDrawnShare = change == PictureChange.Whole ? 1f : region.Area / (view.Width * (float)view.Height);
+        DrawScene(_picture, view, change == PictureChange.Region ? region : null);
+        return change;
+    }
+
+    int PictureWidth(Viewport view) => Math.Max(1, (int)MathF.Round(view.Width * ScaleOf(Quality)));
+    int PictureHeight(Viewport view) => Math.Max(1, (int)MathF.Round(view.Height * ScaleOf(Quality)));
+
+    /// <summary>Draws the 3D scene into a picture: whole, or cropped to a region of the view (the rest kept).</summary>
+    internal void DrawScene(RenderTexture2D picture, Viewport view, ScreenBox? region)
+    {
+        int w = picture.Texture.Width, h = picture.Texture.Height;
+        float scale = w / (float)view.Width;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_picture.Id);
-        Rlgl.Viewport(0, 0, w, h);
-        Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(Clear);
+        Rlgl.EnableFramebuffer(picture.Id);
         RlState.UseTarget(new DrawTarget(0, 0, w, h, scale, view));
+        if (region is { } r)
+        {
+            // In the picture's pixels, from its bottom left as OpenGL counts them.
+            int x0 = (int)MathF.Floor(r.X0 * scale), x1 = (int)MathF.Ceiling(r.X1 * scale);
+            int y0 = (int)MathF.Floor(r.Y0 * scale), y1 = (int)MathF.Ceiling(r.Y1 * scale);
+            Rlgl.Scissor(x0, h - y1, x1 - x0, y1 - y0);
+        }
+        Raylib.ClearBackground(Clear);
         RlState.Use2D(view.Width, view.Height);
-        _scene.Draw(view);
+        _scene.Draw(view, region);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        return true;
     }
+
+    internal RenderTexture2D Picture => _picture;
 
     // Copied without blending over the whole view (filtered up at the reduced size): see-through things drawn into
     // the picture lowered its alpha.
@@ -174,6 +210,7 @@ sealed class FrameRenderer : IDisposable
     {
         if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _check.Dispose();
         _scene.Dispose();
         _font.Dispose();
         _cache.Dispose();

@@ -37,6 +37,7 @@ sealed class WindowApp
         _options = options;
         _renderer = renderer;
         _renderer.AlwaysRedraw = options.Redraw;
+        _renderer.Checking = options.CheckPicture;
         _audio = audio;
         _windowed = placement;
         _timings = options.Measure is not null ? new FrameTimings() : null;
@@ -139,6 +140,7 @@ sealed class WindowApp
             if (done || Finished()) break;
         }
         SavePlacement();
+        if (_renderer.Checking) Host.Log.Write(_renderer.Check.Summary);
         return _exitCode;
     }
 
@@ -232,7 +234,7 @@ sealed class WindowApp
         _timings.Drawn();
         // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
         if (_quality.SteadyFrames == 0) return;
-        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.SceneDrawn);
+        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.LastPicture, _renderer.LastDrawnShare);
         if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 
