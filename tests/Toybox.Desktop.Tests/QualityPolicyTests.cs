@@ -44,15 +44,15 @@ public class QualityPolicyTests
     }
 
     [Fact]
-    public void Frames_that_showed_the_kept_picture_neither_step_up_nor_down_but_count_as_steady()
+    public void Frames_that_did_not_draw_the_whole_scene_neither_step_up_nor_down_but_count_as_steady()
     {
         var p = new QualityPolicy(locked: false, Quality.Plain);
         p.Frame("board", 18);
         Feed(p, "board", 18, FramesToJudge);
-        for (int i = 0; i < 3 * FramesToJudge; i++) p.Frame("board", 3, sceneDrawn: false);
+        for (int i = 0; i < 3 * FramesToJudge; i++) p.Frame("board", 3, wholeSceneDrawn: false);
         Assert.Equal(Quality.Plain, p.Current);                 // 3 ms frames judged would have stepped up to smooth
         Assert.Equal(4 * FramesToJudge - QualityPolicy.Settle, p.SteadyFrames);
-        for (int i = 0; i < 3 * FramesToJudge; i++) p.Frame("board", 90, sceneDrawn: i % 4 == 0);
+        for (int i = 0; i < 3 * FramesToJudge; i++) p.Frame("board", 90, wholeSceneDrawn: i % 4 == 0);
         Assert.Equal(Quality.Light, p.Current);                 // the drawn ones alone are slow: one step down
     }
 

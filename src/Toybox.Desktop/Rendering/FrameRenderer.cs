@@ -86,9 +86,6 @@ sealed class FrameRenderer : IDisposable
     /// <summary>How the last frame came by its picture of the 3D scene: kept from before, drawn where it changed, or drawn whole.</summary>
     public PictureChange LastPicture { get; private set; }
 
-    /// <summary>True when the last frame drew the 3D scene (whole or in part), false when it showed the kept picture.</summary>
-    public bool SceneDrawn => LastPicture != PictureChange.None;
-
     /// <summary>The part of the view the last drawn picture covered (1 for a whole one).</summary>
     public float LastDrawnShare { get; private set; }
 
@@ -150,14 +147,14 @@ sealed class FrameRenderer : IDisposable
 
     internal RenderTexture2D Picture => _picture;
 
-    // Copied without blending over the whole view (filtered up at the reduced size): see-through things drawn into
-    // the picture lowered its alpha.
-    void ShowPicture(Viewport view)
+    // Over the whole view, filtered up at the reduced size.
+    void ShowPicture(Viewport view) => Copy(_picture.Texture, new Rectangle(0, 0, view.Width, view.Height));
+
+    // Copied without blending: see-through things drawn into a picture lowered its alpha.
+    static void Copy(Texture2D t, Rectangle into)
     {
-        var t = _picture.Texture;
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, view.Width, view.Height),
-            System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), into, System.Numerics.Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -189,13 +186,7 @@ sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         RlState.UseWindow(windowWidth, windowHeight);
-        // Copied without blending: see-through things drawn into the picture lowered its alpha.
-        var t = _big.Texture;
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(view.X, view.Y, view.Width, view.Height),
-            System.Numerics.Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Copy(_big.Texture, new Rectangle(view.X, view.Y, view.Width, view.Height));
     }
 
     void EmptyScreen(Viewport view)

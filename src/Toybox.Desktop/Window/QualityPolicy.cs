@@ -18,9 +18,9 @@ enum Quality
 /// everything in software. The first scene starts at the best; when the median of a scene's recent frames is over
 /// the budget, one step down, and the next frames are judged again. A scene keeps the quality the last one ended
 /// at, and steps up while its frames are fast enough for the better quality to fit the budget, until it has once
-/// stepped down (no see-saw). Only frames that drew the 3D scene are judged: one that showed the kept picture
-/// again says nothing of what the next touch will cost. Screenshots lock it at the best; a measuring run may lock
-/// it at another.
+/// stepped down (no see-saw). Only frames that drew the whole 3D scene are judged: one that showed the kept
+/// picture again, or drew only the part around a pressed bubble, says nothing of what a frame costs when the toy
+/// moves all over. Screenshots lock it at the best; a measuring run may lock it at another.
 /// </summary>
 sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
 {
@@ -39,14 +39,14 @@ sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
     /// <summary>Frames since the quality last changed or the scene was loaded (a measuring run counts only settled frames).</summary>
     public int SteadyFrames { get; private set; }
 
-    /// <summary>Feeds one frame's time (<paramref name="sceneDrawn"/> false: it showed the kept picture of the scene);
-    /// returns true when this frame changed the quality.</summary>
-    public bool Frame(string scene, double milliseconds, bool sceneDrawn = true)
+    /// <summary>Feeds one frame's time (<paramref name="wholeSceneDrawn"/> false: it showed the kept picture of the
+    /// scene, or drew a part of it); returns true when this frame changed the quality.</summary>
+    public bool Frame(string scene, double milliseconds, bool wholeSceneDrawn = true)
     {
         if (scene != _scene) { _scene = scene; _steppedDown = false; Restart(); return false; }
         if (++_seen <= Settle) return false;
         SteadyFrames++;
-        if (!sceneDrawn) return false;
+        if (!wholeSceneDrawn) return false;
         _recent[_count++ % Window] = milliseconds;
         if (locked || _count < Window) return false;
         double median = Median();

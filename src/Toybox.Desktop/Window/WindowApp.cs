@@ -135,7 +135,7 @@ sealed class WindowApp
             Raylib.EndDrawing();
 
             var frameTime = Stopwatch.GetElapsedTime(frameStart);
-            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds, _renderer.SceneDrawn)) TellQuality(frameTime);
+            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds, _renderer.LastPicture == PictureChange.Whole)) TellQuality(frameTime);
             Measure(step, frameTime);
             if (done || Finished()) break;
         }
