@@ -20,7 +20,9 @@ enum Quality
 /// at, and steps up while its frames are fast enough for the better quality to fit the budget, until it has once
 /// stepped down (no see-saw). Only frames that drew the whole 3D scene are judged: one that showed the kept
 /// picture again, or drew only the part around a pressed bubble, says nothing of what a frame costs when the toy
-/// moves all over. Screenshots lock it at the best; a measuring run may lock it at another.
+/// moves all over. So that a scene is judged as it starts, not at its first touch, the renderer draws it whole
+/// until a window of such frames has been judged (<see cref="WantsWholeFrames"/>). Screenshots lock it at the best;
+/// a measuring run may lock it at another.
 /// </summary>
 sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
 {
@@ -35,6 +37,10 @@ sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
     bool _steppedDown;
 
     public Quality Current { get; private set; } = start;
+
+    /// <summary>True until this scene's frames at this quality have been judged: the renderer then draws the whole scene
+    /// in every frame, kept picture or not.</summary>
+    public bool WantsWholeFrames => !locked && _count < Window;
 
     /// <summary>Frames since the quality last changed or the scene was loaded (a measuring run counts only settled frames).</summary>
     public int SteadyFrames { get; private set; }

@@ -36,7 +36,6 @@ sealed class WindowApp
         _session = session;
         _options = options;
         _renderer = renderer;
-        _renderer.AlwaysRedraw = options.Redraw;
         _renderer.Checking = options.CheckPicture;
         _audio = audio;
         _windowed = placement;
@@ -128,6 +127,7 @@ sealed class WindowApp
             _audio?.Pump();
 
             _renderer.Quality = _quality.Current;
+            _renderer.AlwaysRedraw = _options.Redraw || _quality.WantsWholeFrames;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             _renderer.Render(Host, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
