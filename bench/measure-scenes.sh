@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
-# Measures every scene in the window, each right after the lit-cube fixture, so that a loaded machine shows up in
-# both: prints per scene the median over the runs of the whole frame (steady frames only), its ratio to the
-# lit-cube frame of the same run, the quality the window settled on, the triangles drawn and the managed bytes per
-# frame. The lit cube is always drawn at the plain quality (its own size): left to choose, it settles at the
-# supersampled one or the plain one by chance of the load, and its frame, the yardstick, would change by half.
+# Measures every scene in the window three times side by side, so that a loaded machine shows up in all three: left
+# alone, played (taps over the middle of the view, then a held stroke zigzagging over it to the end), and the lit-cube
+# fixture at the quality the scene settled on. Prints per scene the medians over the runs of the whole frame (steady
+# frames only), the ratios to the lit cube, the quality, the share of played frames that drew the scene (whole or in
+# part), the triangles drawn and the managed bytes per frame left alone and played.
 # usage (from the project's root): bench/measure-scenes.sh [RUNS] [SECONDS] [SCENE...]
 set -u
 runs=${1:-3}; seconds=${2:-5}; shift $(( $# >= 2 ? 2 : $# ))
@@ -11,31 +11,43 @@ dotnet build -c Release src/Toybox.Desktop >/dev/null || { echo "build failed"; 
 dll=src/Toybox.Desktop/bin/Release/net10.0/Toybox.dll
 scenes=("$@"); [ ${#scenes[@]} -gt 0 ] || mapfile -t scenes < <(dotnet "$dll" --list-scenes)
 work=$(mktemp -d)
-measure() {   # measure ARGS... -> "frame_ms quality bytes_per_frame triangles"
+play=$work/play.txt
+{
+  echo "at 0.8 tap 0.5 0.5"
+  for p in "0.35 0.45" "0.65 0.55" "0.42 0.62" "0.58 0.38"; do echo "wait 0.25 tap $p"; done
+  echo "wait 0.2 press 0.5 0.5"
+  awk -v n=$(( (seconds + 4) * 60 )) 'BEGIN { for (i = 1; i <= n; i++) printf "wait 0.0167 move %.3f %.3f\n", 0.5 + 0.22 * sin(i * 0.07), 0.5 + 0.18 * sin(i * 0.031) }'
+  echo "release"
+} > "$play"
+measure() {   # measure ARGS... -> "frame_ms quality bytes_per_frame triangles drawn_share"
   local st; st=$(mktemp -d -p "$work")
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" "$@" --measure "$seconds" --settings "$st" --ads nofill,retry=off 2>&1 |
     awk '/whole frame:/ { for (i = 1; i <= NF; i++) if ($i == "median") { f = $(i + 1); sub(",", "", f) } }
          /quality/ { q = $NF }
-         /drawn per frame:/ { for (i = 1; i <= NF; i++) if ($i == "meshes" && t == "") { t = $(i + 1); sub("[(]", "", t) } }
+         /drawn per frame:/ { for (i = 1; i <= NF; i++) {
+             if ($i == "meshes" && t == "") { t = $(i + 1); sub("[(]", "", t) }
+             if ($i == "steady" && $(i + 1) == "frames") { n = $(i - 1); w = $(i + 2); p = $(i + 7) } } }
          /managed allocations/ { for (i = 1; i <= NF; i++) if ($i == "allocations") b = $(i + 1) }
-         END { printf "%s %s %.0f %s\n", (f == "" ? "-" : f), (q == "" ? "-" : q), b, (t == "" ? "-" : t) }'
+         END { printf "%s %s %.0f %s %.0f\n", (f == "" ? "-" : f), (q == "" ? "-" : q), b, (t == "" ? "-" : t), (n > 0 ? 100 * (w + p) / n : 0) }'
 }
 for ((r = 1; r <= runs; r++)); do
   for s in "${scenes[@]}"; do
-    read -r cube _ _ _ < <(measure --fixture lit-cube --quality Plain)
-    read -r frame quality bytes triangles < <(measure --scene "$s")
-    echo "$s $frame $cube $quality $bytes $triangles" >> "$work/runs.txt"
+    read -r idle quality bytes triangles _ < <(measure --scene "$s")
+    read -r played _ playedBytes _ share < <(measure --scene "$s" --quality "${quality/-/Plain}" --script "$play")
+    read -r cube _ _ _ _ < <(measure --fixture lit-cube --quality "${quality/-/Plain}")
+    echo "$s $idle $played $cube $quality $bytes $playedBytes $triangles $share" >> "$work/runs.txt"
   done
 done
-echo "| Scene | Whole frame, median ms | Lit cube, same runs | Ratio | Quality | Triangles drawn | Main-thread bytes per frame |"
-echo "|---|---|---|---|---|---|---|"
+echo "| Scene | Left alone, ms | Played, ms | Lit cube, ms | Ratio left alone | Ratio played | Quality | Played frames drawing the scene | Triangles | Bytes per frame, left alone / played |"
+echo "|---|---|---|---|---|---|---|---|---|---|"
 for s in "${scenes[@]}"; do
   grep "^$s " "$work/runs.txt" | awk '
     function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
                                       return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
     # A run whose frames never settled within its seconds (the quality still changing) has no figures.
-    $2 == "-" || $3 == "-" { next }
-    { n++; f[n] = $2; c[n] = $3; r[n] = $2 / $3; q = $4; b[n] = $5; t = $6; name = $1 }
-    END { if (n) printf "| %s | %.1f | %.1f | %.2f | %s | %s | %.0f |\n", name, median(f, n), median(c, n), median(r, n), q, t, median(b, n) }'
+    $2 == "-" || $3 == "-" || $4 == "-" { next }
+    { n++; f[n] = $2; p[n] = $3; c[n] = $4; ri[n] = $2 / $4; rp[n] = $3 / $4; q = $5; b[n] = $6; pb[n] = $7; t = $8; d[n] = $9; name = $1 }
+    END { if (n) printf "| %s | %.1f | %.1f | %.1f | %.2f | %.2f | %s | %.0f %% | %s | %.0f / %.0f |\n", name, median(f, n), median(p, n), median(c, n),
+            median(ri, n), median(rp, n), q, median(d, n), t, median(b, n), median(pb, n) }'
 done
 rm -rf "$work"

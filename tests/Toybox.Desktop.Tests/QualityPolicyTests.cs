@@ -44,6 +44,36 @@ public class QualityPolicyTests
     }
 
     [Fact]
+    public void Frames_that_did_not_draw_the_whole_scene_neither_step_up_nor_down_but_count_as_steady()
+    {
+        var p = new QualityPolicy(locked: false, Quality.Plain);
+        p.Frame("board", 18);
+        Feed(p, "board", 18, FramesToJudge);
+        for (int i = 0; i < 3 * FramesToJudge; i++) p.Frame("board", 3, wholeSceneDrawn: false);
+        Assert.Equal(Quality.Plain, p.Current);                 // 3 ms frames judged would have stepped up to smooth
+        Assert.Equal(4 * FramesToJudge - QualityPolicy.Settle, p.SteadyFrames);
+        for (int i = 0; i < 3 * FramesToJudge; i++) p.Frame("board", 90, wholeSceneDrawn: i % 4 == 0);
+        Assert.Equal(Quality.Light, p.Current);                 // the drawn ones alone are slow: one step down
+    }
+
+    [Fact]
+    public void Whole_frames_are_wanted_until_a_window_of_them_was_judged_at_each_quality()
+    {
+        var p = new QualityPolicy(locked: false);
+        p.Frame("board", 90);
+        Assert.True(p.WantsWholeFrames);
+        for (int i = 0; i < QualityPolicy.Settle + QualityPolicy.Window - 1; i++) p.Frame("board", 90, wholeSceneDrawn: i % 2 == 0 || i >= QualityPolicy.Settle);
+        Assert.True(p.WantsWholeFrames);
+        Assert.True(p.Frame("board", 90));                 // the eighth judged frame: slow, one step down
+        Assert.True(p.WantsWholeFrames);                   // and the plain quality is judged afresh
+        Feed(p, "board", 10, FramesToJudge);
+        Assert.False(p.WantsWholeFrames);
+        p.Frame("menu", 10);
+        Assert.True(p.WantsWholeFrames);
+        Assert.False(new QualityPolicy(locked: true).WantsWholeFrames);
+    }
+
+    [Fact]
     public void Having_stepped_down_a_scene_does_not_step_back_up()
     {
         var p = new QualityPolicy(locked: false);

@@ -62,6 +62,8 @@ static class CommandLineParser
                 case "--ads": o = o with { Ads = AdMode(Value(), ref error) }; break;
                 case "--fixture": o = o with { Fixture = Value() }; break;
                 case "--quality": o = o with { Quality = QualityName(Value(), ref error) }; break;
+                case "--redraw": o = o with { Redraw = true }; break;
+                case "--check-picture": o = o with { CheckPicture = true }; break;
                 case "--measure": o = o with { Measure = Seconds(a, Value(), ref error) }; break;
                 case "--version": o = o with { Version = true }; break;
                 case "--export-icon": o = o with { ExportIcon = Value() }; break;

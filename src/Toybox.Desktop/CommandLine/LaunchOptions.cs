@@ -32,6 +32,12 @@ sealed record LaunchOptions
     /// <summary>A quality the window keeps all along instead of choosing its own (hidden option: measuring runs and
     /// comparing what the lower qualities look like); screenshots are taken at it too.</summary>
     public Quality? Quality { get; init; }
+    /// <summary>Draw the 3D scene every frame instead of showing its kept picture while nothing in it changed (hidden
+    /// option: measuring what a frame costs while the toy is played, and checking the kept picture against a fresh one).</summary>
+    public bool Redraw { get; init; }
+    /// <summary>Draw a fresh picture of the 3D scene beside every kept or partly drawn one, compare them pixel by pixel and
+    /// say at the end how many differed (hidden option for tests: slow).</summary>
+    public bool CheckPicture { get; init; }
     /// <summary>Seconds of a measuring run: frame timings and memory are printed at the end (vsync off).</summary>
     public float? Measure { get; init; }
     /// <summary>Print the version and exit.</summary>

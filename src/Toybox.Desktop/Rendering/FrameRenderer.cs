@@ -9,7 +9,8 @@ namespace Toybox.Desktop;
 /// Draws one frame into the game view: shadow map, background, 3D scene, particles, the canvases and the
 /// overlays. With no scenes at all it shows a friendly empty screen. The view is drawn at twice its size and
 /// filtered down, so that edges and text stay smooth on every driver (multisampled windows are not available
-/// everywhere, virtual displays among them).
+/// everywhere, virtual displays among them). The 3D scene is drawn into a picture of its own, kept and shown
+/// again while nothing in it changes.
 /// </summary>
 sealed class FrameRenderer : IDisposable
 {
@@ -20,7 +21,8 @@ sealed class FrameRenderer : IDisposable
     readonly UIFont _font;
     readonly UIPainter _painter;
     readonly UIRenderer _ui;
-    RenderTexture2D _big;
+    RenderTexture2D _big, _picture;
+    Quality _pictureQuality;
 
     /// <summary>Makes the renderer; <paramref name="note"/> receives what it has to say (a missing font, no shadows).</summary>
     public FrameRenderer(Action<string> note)
@@ -32,10 +34,13 @@ sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>How much to spend on a frame: <see cref="Quality.Smooth"/> draws the view at twice its size and
-    /// filters it down (smooth edges), the others straight into the window.</summary>
+    /// filters it down (smooth edges), the others at the window's size or below.</summary>
     public Quality Quality { get; set; } = Quality.Smooth;
 
     public bool Supersample => Quality == Quality.Smooth;
+
+    /// <summary>Draws the 3D scene every frame, even when the kept picture would do (measuring and checking).</summary>
+    public bool AlwaysRedraw { get; set; }
 
     /// <summary>Drawn over the canvases, in order.</summary>
     public List<IOverlayDrawer> Overlays { get; } = new();
@@ -58,21 +63,14 @@ sealed class FrameRenderer : IDisposable
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
-        _scene.Prepare(host, light: Quality >= Quality.Light);
-        var direct = new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
-        float scale = ScaleOf(Quality);
-        var target = scale == 1f ? direct : Begin(view, scale);
+        _scene.Prepare(host, new System.Numerics.Vector2(view.Width, view.Height), light: Quality >= Quality.Light);
+        LastPicture = DrawPicture(view);
+        if (Checking) _check.Compare(this, view, LastPicture);
+        var target = Quality == Quality.Smooth ? Begin(view, 2f)
+            : new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
         RlState.UseTarget(target);
         RlState.Use2D(view.Width, view.Height);
-        _scene.Draw(view);
-        if (Quality == Quality.Reduced)
-        {
-            // Only the scene is drawn small: the controls and their text go on top at the window's own size.
-            Present(view, windowWidth, windowHeight);
-            target = direct;
-            RlState.UseTarget(target);
-            RlState.Use2D(view.Width, view.Height);
-        }
+        ShowPicture(view);
         Rlgl.DisableBackfaceCulling();
         _ui.Draw(host, target);
         foreach (var overlay in Overlays) overlay.Draw(host, _painter, view);
@@ -85,23 +83,100 @@ sealed class FrameRenderer : IDisposable
         LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
     }
 
+    /// <summary>How the last frame came by its picture of the 3D scene: kept from before, drawn where it changed, or drawn whole.</summary>
+    public PictureChange LastPicture { get; private set; }
+
+    /// <summary>The part of the view the last drawn picture covered (1 for a whole one).</summary>
+    public float LastDrawnShare { get; private set; }
+
+    /// <summary>Draws a fresh picture beside every kept or partly drawn one and counts the frames where they differ (a
+    /// hidden option for tests: slow).</summary>
+    public bool Checking { get; set; }
+
+    /// <summary>What <see cref="Checking"/> found so far.</summary>
+    public PictureCheck Check => _check;
+
+    readonly PictureCheck _check = new();
+
+    // Drawn only where it may have changed when less than this share of the view did: the rest costs a copy anyway.
+    const float MostOfTheView = 0.6f;
+
     // Pixels drawn per pixel of the view.
     static float ScaleOf(Quality q) => q switch { Quality.Smooth => 2f, Quality.Reduced => 0.75f, _ => 1f };
+
+    // The 3D scene goes into a picture of its own and the controls over a copy of it, so that a frame whose scene
+    // came out the same (nothing moved or changed: most frames of a toy left alone) shows the kept picture, and one
+    // where a little changed (a bubble pressed) draws only that part of it.
+    PictureChange DrawPicture(Viewport view)
+    {
+        bool fresh = Fit(ref _picture, PictureWidth(view), PictureHeight(view));
+        var change = fresh || AlwaysRedraw || Quality != _pictureQuality ? PictureChange.Whole : _scene.Change;
+        var region = _scene.ChangedRegion.Within(view.Width, view.Height);
+        if (change == PictureChange.Region && region.Area > MostOfTheView * view.Width * view.Height) change = PictureChange.Whole;
+        if (change == PictureChange.None) return change;
+        _pictureQuality = Quality;
+        LastDrawnShare = change == PictureChange.Whole ? 1f : region.Area / (view.Width * (float)view.Height);
+        DrawScene(_picture, view, change == PictureChange.Region ? region : null);
+        return change;
+    }
+
+    int PictureWidth(Viewport view) => Math.Max(1, (int)MathF.Round(view.Width * ScaleOf(Quality)));
+    int PictureHeight(Viewport view) => Math.Max(1, (int)MathF.Round(view.Height * ScaleOf(Quality)));
+
+    /// <summary>Draws the 3D scene into a picture: whole, or cropped to a region of the view (the rest kept).</summary>
+    internal void DrawScene(RenderTexture2D picture, Viewport view, ScreenBox? region)
+    {
+        int w = picture.Texture.Width, h = picture.Texture.Height;
+        float scale = w / (float)view.Width;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(picture.Id);
+        RlState.UseTarget(new DrawTarget(0, 0, w, h, scale, view));
+        if (region is { } r)
+        {
+            // In the picture's pixels, from its bottom left as OpenGL counts them.
+            int x0 = (int)MathF.Floor(r.X0 * scale), x1 = (int)MathF.Ceiling(r.X1 * scale);
+            int y0 = (int)MathF.Floor(r.Y0 * scale), y1 = (int)MathF.Ceiling(r.Y1 * scale);
+            Rlgl.Scissor(x0, h - y1, x1 - x0, y1 - y0);
+        }
+        Raylib.ClearBackground(Clear);
+        RlState.Use2D(view.Width, view.Height);
+        _scene.Draw(view, region);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    internal RenderTexture2D Picture => _picture;
+
+    // Over the whole view, filtered up at the reduced size.
+    void ShowPicture(Viewport view) => Copy(_picture.Texture, new Rectangle(0, 0, view.Width, view.Height));
+
+    // Copied without blending: see-through things drawn into a picture lowered its alpha.
+    static void Copy(Texture2D t, Rectangle into)
+    {
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), into, System.Numerics.Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // Makes the render texture the given size; true when it was (re)made, its pixels undefined.
+    static bool Fit(ref RenderTexture2D texture, int w, int h)
+    {
+        if (texture.Id != 0 && texture.Texture.Width == w && texture.Texture.Height == h) return false;
+        if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
+        texture = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        return true;
+    }
 
     DrawTarget Begin(Viewport view, float scale)
     {
         int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
-        if (_big.Texture.Width != w || _big.Texture.Height != h)
-        {
-            if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
-            _big = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_big.Texture, TextureFilter.Bilinear);
-        }
+        Fit(ref _big, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_big.Id);
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(Clear);
         return new DrawTarget(0, 0, w, h, w / (float)view.Width, view);
     }
 
@@ -111,13 +186,7 @@ sealed class FrameRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         RlState.UseWindow(windowWidth, windowHeight);
-        // Copied without blending: see-through things drawn into the picture lowered its alpha.
-        var t = _big.Texture;
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(view.X, view.Y, view.Width, view.Height),
-            System.Numerics.Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        Copy(_big.Texture, new Rectangle(view.X, view.Y, view.Width, view.Height));
     }
 
     void EmptyScreen(Viewport view)
@@ -131,6 +200,8 @@ sealed class FrameRenderer : IDisposable
     public void Dispose()
     {
         if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
+        if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
+        _check.Dispose();
         _scene.Dispose();
         _font.Dispose();
         _cache.Dispose();

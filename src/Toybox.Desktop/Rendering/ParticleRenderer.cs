@@ -44,6 +44,17 @@ sealed class ParticleRenderer : IDisposable
         }
     }
 
+    /// <summary>True while either scene has a live particle.</summary>
+    public static bool AnyLive(Host host) => AnyLive(host.Scenes.Active) || AnyLive(host.Scenes.KeepAliveScene);
+
+    static bool AnyLive(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (int i = 0; i < objects.Count; i++)
+            if (objects[i].ActiveInHierarchy && objects[i].GetPart<ParticleSystem>() is { ParticleCount: > 0 }) return true;
+        return false;
+    }
+
     static void Quad(in Particle p, Vector3 right, Vector3 up)
     {
         var r = right * (p.Size * 0.5f);

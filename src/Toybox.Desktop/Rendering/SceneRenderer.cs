@@ -21,10 +21,14 @@ sealed class SceneRenderer : IDisposable
     readonly LitShader _lit = new();
     readonly ShadowMap? _shadow, _coarseShadow;
     readonly ParticleRenderer _particles = new();
-    readonly List<DrawItem> _items = new();
+    List<DrawItem> _items = new(), _lastItems = new();
+    readonly List<int> _changed = new();
     readonly List<(float depth, int index)> _opaque = new(), _blended = new();
     readonly Occluders _occluders = new();
+    readonly SceneFingerprint _fingerprint = new();
+    readonly List<ScreenBox> _screen = new();
     Camera? _camera;
+    Matrix4x4 _viewMatrix, _projection;
     LightSetup _light;
     ShadowMap.Result _shadowResult = ShadowMap.Result.Off;
 
@@ -48,45 +52,92 @@ sealed class SceneRenderer : IDisposable
 
     int _occluderLimit = LitShader.MaxOccluders;
 
-    /// <summary>Gathers this frame's meshes and light, uploads what changed and renders the shadow map;
-    /// <paramref name="light"/> asks for the cheaper shadow map and ambient darkening, and for meshes' coarser
-    /// stand-ins sooner (<see cref="DetailView"/>).</summary>
-    public void Prepare(Host host, bool light = false)
+    /// <summary>How this frame's picture differs from the last prepared one (see <see cref="SceneFingerprint"/>).</summary>
+    public PictureChange Change { get; private set; }
+
+    /// <summary>Where it differs, in pixels of the view, for <see cref="PictureChange.Region"/>.</summary>
+    public ScreenBox ChangedRegion { get; private set; }
+
+    /// <summary>Gathers this frame's meshes and light for a view of the given size, uploads what changed, renders the
+    /// shadow map and works out how the picture changed; <paramref name="light"/> asks for the cheaper shadow map and
+    /// ambient darkening, and for meshes' coarser stand-ins sooner (<see cref="DetailView"/>).</summary>
+    public void Prepare(Host host, Vector2 viewSize, bool light = false)
     {
         _occluderLimit = light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders;
         _camera = host.MainCamera;
+        // The last frame's meshes are kept: where a changed one was, and shaded, is drawn again too.
+        (_items, _lastItems) = (_lastItems, _items);
         _items.Clear();
-        if (_camera is null) return;
-        _detail = DetailView.Of(_camera, host.ScreenSize.Y, light);
-        _light = FindLight(host);
-        Collect(host.Scenes.Active);
-        Collect(host.Scenes.KeepAliveScene);
-        _shadowResult = (light ? _coarseShadow : _shadow)?.Render(_items, _light) ?? ShadowMap.Result.Off;
-        _occluders.Pick(_items);
+        if (_camera is not null)
+        {
+            _detail = DetailView.Of(_camera, host.ScreenSize.Y, light);
+            _light = FindLight(host);
+            Collect(host.Scenes.Active);
+            Collect(host.Scenes.KeepAliveScene);
+            _shadowResult = (light ? _coarseShadow : _shadow)?.Render(_items, _light) ?? ShadowMap.Result.Off;
+            _occluders.Pick(_items, _occluderLimit);
+            Lens(_camera, viewSize);
+        }
+        Fingerprint(host, viewSize);
     }
 
-    /// <summary>Draws the background and the scene into the game view (2D matrices are set on return).</summary>
-    public void Draw(Viewport view)
+    void Lens(Camera cam, Vector2 viewSize)
+    {
+        float aspect = viewSize.X / MathF.Max(1f, viewSize.Y);
+        // Settings no lens can have (a zero field of view, far before near) are brought into range, not drawn as NaN.
+        float near = Math.Clamp(cam.Near, 0.001f, 1000f), far = MathF.Max(cam.Far, near + 0.01f);
+        _projection = cam.Orthographic
+            ? GlMatrices.Orthographic(MathF.Max(cam.OrthographicSize, 0.001f), aspect, near, far)
+            : GlMatrices.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
+        _viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
+    }
+
+    void Fingerprint(Host host, Vector2 viewSize)
+    {
+        _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult), ParticleRenderer.AnyLive(host));
+        _screen.Clear();
+        var viewProjection = _viewMatrix * _projection;
+        var now = new PictureReach(_items, viewProjection, viewSize, _light, _shadowResult);
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            var screen = now.Screen(i);
+            _screen.Add(screen);
+            _fingerprint.Add(item.Gpu, item.Gpu.Builds + item.Gpu.Updates, item.Model, item.Material, item.Shown, item.CastsShadow,
+                new SceneFingerprint.Reach(screen, _occluders.Of(i), item.BoundsKnown));
+        }
+        Change = _fingerprint.End(_changed, out var region);
+        if (Change == PictureChange.Region)
+        {
+            // Camera, light and shadow map are as they were (or the change would be whole): the last frame's meshes are seen the same way.
+            var last = new PictureReach(_lastItems, viewProjection, viewSize, _light, _shadowResult);
+            foreach (int i in _changed) region = region.Union(now.Effect(i)).Union(last.Effect(i));
+        }
+        ChangedRegion = region;
+    }
+
+    /// <summary>Draws the background and the scene into the game view (2D matrices are set on return); with a
+    /// <paramref name="region"/> (the drawing cropped to it already) only the meshes that reach into it.</summary>
+    public void Draw(Viewport view, ScreenBox? region = null)
     {
         DrawBackground(view);
         MeshesDrawn = 0;
         TrianglesDrawn = 0;
         if (_camera is null) return;
         var cam = _camera;
-        float aspect = view.Width / (float)Math.Max(1, view.Height);
-        // Settings no lens can have (a zero field of view, far before near) are brought into range, not drawn as NaN.
-        float near = Math.Clamp(cam.Near, 0.001f, 1000f), far = MathF.Max(cam.Far, near + 0.01f);
-        var projection = cam.Orthographic
-            ? GlMatrices.Orthographic(MathF.Max(cam.OrthographicSize, 0.001f), aspect, near, far)
-            : GlMatrices.Perspective(Math.Clamp(cam.FieldOfView, 1f, 179f), aspect, near, far);
-        var viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
-        RlState.Use3D(viewMatrix, projection);
+        _region = region ?? ScreenBox.Everything;
+        RlState.Use3D(_viewMatrix, _projection);
         _lit.SetFrame(cam.Transform.Position, _light, _shadowResult);
-        DrawOpaque(viewMatrix);
-        DrawBlended(viewMatrix);
+        DrawOpaque(_viewMatrix);
+        DrawBlended(_viewMatrix);
         _particles.Draw(cam.Host, cam.Transform.Right, cam.Transform.Up);
         RlState.Use2D(view.Width, view.Height);
     }
+
+    ScreenBox _region = ScreenBox.Everything;
+
+    // Outside the region the picture is kept: a mesh whose bounds lie wholly outside it has nothing to draw.
+    bool InRegion(int i) => !_items[i].BoundsKnown || _screen[i].Intersects(_region);
 
     void DrawBackground(Viewport view)
     {
@@ -101,7 +152,7 @@ sealed class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         for (int i = 0; i < _items.Count; i++)
-            if (_items[i].Shown && !SurfaceLook.Of(_items[i].Material).Blended)
+            if (_items[i].Shown && !SurfaceLook.Of(_items[i].Material).Blended && InRegion(i))
                 _opaque.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z - _items[i].WorldBounds.Extents.Length(), i));
         // OpenGL eye space looks down −Z: the larger the depth, the nearer.
         _opaque.Sort(static (a, b) => b.depth.CompareTo(a.depth));
@@ -110,7 +161,7 @@ sealed class SceneRenderer : IDisposable
         {
             var item = _items[i];
             if (!ReferenceEquals(item.Material, current)) { Bind(item.Material, SurfaceLook.Of(item.Material)); current = item.Material; }
-            _occluders.SetFor(_lit, _items, i, _occluderLimit);
+            _occluders.SetFor(_lit, _items, i);
             DrawItem(item);
         }
     }
@@ -119,7 +170,7 @@ sealed class SceneRenderer : IDisposable
     {
         _blended.Clear();
         for (int i = 0; i < _items.Count; i++)
-            if (_items[i].Shown && SurfaceLook.Of(_items[i].Material).Blended)
+            if (_items[i].Shown && SurfaceLook.Of(_items[i].Material).Blended && InRegion(i))
                 _blended.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z, i));
         if (_blended.Count == 0) return;
         // OpenGL eye space looks down −Z: the most negative depth is the farthest.
@@ -130,7 +181,7 @@ sealed class SceneRenderer : IDisposable
         {
             var item = _items[index];
             Bind(item.Material, SurfaceLook.Of(item.Material));
-            _occluders.SetFor(_lit, _items, index, _occluderLimit);
+            _occluders.SetFor(_lit, _items, index);
             DrawItem(item);
         }
         Rlgl.EnableDepthMask();
@@ -173,7 +224,8 @@ sealed class SceneRenderer : IDisposable
         if (mesh is null || mesh.VertexCount == 0) return;
         var material = r.SharedMaterial ?? Fallback;
         _items.Add(new DrawItem(_cache.Mesh(mesh), model, material, r.CastShadows && material.Finish is not (Finish.Transparent or Finish.Unlit),
-            WorldBounds(mesh.Bounds, model), Shown: !_detail.Hides(source, model)));
+            WorldBounds(mesh.Bounds, model), Shown: !_detail.Hides(source, model), BoundsKnown: mesh.BoundsCurrent,
+            LocalBounds: mesh.Bounds));
     }
 
     static Bounds WorldBounds(Bounds local, Matrix4x4 m)

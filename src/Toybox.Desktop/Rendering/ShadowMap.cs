@@ -99,9 +99,15 @@ sealed class ShadowMap : IDisposable
     Result Draw(IReadOnlyList<DrawItem> items, in LightSetup light)
     {
         Renders++;
-        if (!FitCasters(items, out var centre, out float radius)) return Result.Off;
-        float texel = 2f * radius / _size;
-        centre = Snap(centre, light.Rotation, texel);
+        if (!FitCasters(items, out var centre, out float radius, out float reach)) return Result.Off;
+        float texel;
+        if (KeepsFit(centre, reach, radius, light.Rotation)) (centre, radius, texel) = (_fitCentre, _fitRadius, 2f * _fitRadius / _size);
+        else
+        {
+            texel = 2f * radius / _size;
+            centre = Snap(centre, light.Rotation, texel);
+            (_fitCentre, _fitRadius, _fitLight) = (centre, radius, light.Rotation);
+        }
         float back = radius + 1f;
         var eye = centre - light.Direction * back;
         var view = GlMatrices.View(eye, light.Rotation);
@@ -124,22 +130,35 @@ sealed class ShadowMap : IDisposable
         return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
     }
 
-    static bool FitCasters(IReadOnlyList<DrawItem> items, out Vector3 centre, out float radius)
+    Vector3 _fitCentre;
+    float _fitRadius;
+    Quaternion _fitLight;
+
+    // The last fit stays while the casters are still inside it and it is at most two steps larger than they need: a
+    // toy that moves a little then leaves every other shadow exactly where it was (the picture is redrawn only around
+    // it), and shadow edges do not crawl.
+    bool KeepsFit(Vector3 centre, float reach, float radius, Quaternion light) =>
+        _fitRadius > 0f && light == _fitLight && _fitRadius >= radius && _fitRadius <= radius * 1.42f &&
+        Vector3.Distance(centre, _fitCentre) + reach <= _fitRadius;
+
+    static bool FitCasters(IReadOnlyList<DrawItem> items, out Vector3 centre, out float radius, out float reach)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         bool any = false;
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (!item.CastsShadow) continue;
             min = Vector3.Min(min, item.WorldBounds.Min);
             max = Vector3.Max(max, item.WorldBounds.Max);
             any = true;
         }
         centre = (min + max) * 0.5f;
-        radius = 0f;
+        radius = reach = 0f;
         if (!any) return false;
         float r = MathF.Max((max - min).Length() * 0.5f, 0.25f) * 1.05f;
+        reach = r;
         // Steps of about 19 %: a toy that moves a little keeps the same texel size.
         radius = MathF.Pow(2f, MathF.Ceiling(MathF.Log2(r) * 4f) / 4f);
         return float.IsFinite(radius);

@@ -35,8 +35,15 @@ sealed class FrameTimings
     /// <summary>Counts a drawn frame, steady or not.</summary>
     public void Drawn() => _drawn++;
 
-    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame)
+    int _whole, _partial;
+    double _partialShare;
+
+    /// <summary>Adds one steady frame and how it came by its picture of the 3D scene (<paramref name="share"/>: the part
+    /// of the view drawn, for one drawn in part).</summary>
+    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame, PictureChange picture, float share)
     {
+        if (picture == PictureChange.Whole) _whole++;
+        else if (picture == PictureChange.Region) { _partial++; _partialShare += share; }
         _step.Add(step.TotalMilliseconds);
         _render.Add(render.TotalMilliseconds);
         _renderThread.Add(renderThread.TotalMilliseconds);
@@ -56,6 +63,7 @@ sealed class FrameTimings
     public void QualityChanged()
     {
         foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
+        (_whole, _partial, _partialShare) = (0, 0, 0);
         _allocArmed = false;
     }
 
@@ -80,7 +88,7 @@ sealed class FrameTimings
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
         log.Write(string.Create(c, $"  CPU time of all threads (the audio's and a software rasteriser's included): {cpu:0.0} ms per steady frame"));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
         log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }

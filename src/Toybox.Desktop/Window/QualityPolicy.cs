@@ -18,7 +18,11 @@ enum Quality
 /// everything in software. The first scene starts at the best; when the median of a scene's recent frames is over
 /// the budget, one step down, and the next frames are judged again. A scene keeps the quality the last one ended
 /// at, and steps up while its frames are fast enough for the better quality to fit the budget, until it has once
-/// stepped down (no see-saw). Screenshots lock it at the best; a measuring run may lock it at another.
+/// stepped down (no see-saw). Only frames that drew the whole 3D scene are judged: one that showed the kept
+/// picture again, or drew only the part around a pressed bubble, says nothing of what a frame costs when the toy
+/// moves all over. So that a scene is judged as it starts, not at its first touch, the renderer draws it whole
+/// until a window of such frames has been judged (<see cref="WantsWholeFrames"/>). Screenshots lock it at the best;
+/// a measuring run may lock it at another.
 /// </summary>
 sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
 {
@@ -34,16 +38,22 @@ sealed class QualityPolicy(bool locked, Quality start = Quality.Smooth)
 
     public Quality Current { get; private set; } = start;
 
+    /// <summary>True until this scene's frames at this quality have been judged: the renderer then draws the whole scene
+    /// in every frame, kept picture or not.</summary>
+    public bool WantsWholeFrames => !locked && _count < Window;
+
     /// <summary>Frames since the quality last changed or the scene was loaded (a measuring run counts only settled frames).</summary>
     public int SteadyFrames { get; private set; }
 
-    /// <summary>Feeds one frame's time; returns true when this frame changed the quality.</summary>
-    public bool Frame(string scene, double milliseconds)
+    /// <summary>Feeds one frame's time (<paramref name="wholeSceneDrawn"/> false: it showed the kept picture of the
+    /// scene, or drew a part of it); returns true when this frame changed the quality.</summary>
+    public bool Frame(string scene, double milliseconds, bool wholeSceneDrawn = true)
     {
         if (scene != _scene) { _scene = scene; _steppedDown = false; Restart(); return false; }
         if (++_seen <= Settle) return false;
-        _recent[_count++ % Window] = milliseconds;
         SteadyFrames++;
+        if (!wholeSceneDrawn) return false;
+        _recent[_count++ % Window] = milliseconds;
         if (locked || _count < Window) return false;
         double median = Median();
         if (median > SlowFrameMs && Current < Quality.Reduced) { Current++; _steppedDown = true; Restart(); return true; }

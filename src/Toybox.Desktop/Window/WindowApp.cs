@@ -36,6 +36,7 @@ sealed class WindowApp
         _session = session;
         _options = options;
         _renderer = renderer;
+        _renderer.Checking = options.CheckPicture;
         _audio = audio;
         _windowed = placement;
         _timings = options.Measure is not null ? new FrameTimings() : null;
@@ -126,6 +127,7 @@ sealed class WindowApp
             _audio?.Pump();
 
             _renderer.Quality = _quality.Current;
+            _renderer.AlwaysRedraw = _options.Redraw || _quality.WantsWholeFrames;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Bars);
             _renderer.Render(Host, view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -133,11 +135,12 @@ sealed class WindowApp
             Raylib.EndDrawing();
 
             var frameTime = Stopwatch.GetElapsedTime(frameStart);
-            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds)) TellQuality(frameTime);
+            if (_quality.Frame(Host.ActiveScene.Name, frameTime.TotalMilliseconds, _renderer.LastPicture == PictureChange.Whole)) TellQuality(frameTime);
             Measure(step, frameTime);
             if (done || Finished()) break;
         }
         SavePlacement();
+        if (_renderer.Checking) Host.Log.Write(_renderer.Check.Summary);
         return _exitCode;
     }
 
@@ -231,7 +234,7 @@ sealed class WindowApp
         _timings.Drawn();
         // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
         if (_quality.SteadyFrames == 0) return;
-        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame);
+        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.LastPicture, _renderer.LastDrawnShare);
         if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 

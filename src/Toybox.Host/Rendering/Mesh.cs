@@ -60,6 +60,12 @@ public sealed class Mesh
     /// <summary>Bounds of the positions, as of the last <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; private set; }
 
+    /// <summary>False when positions were written after the bounds were last worked out (a renderer that crops its
+    /// drawing to where meshes lie then takes the whole view).</summary>
+    public bool BoundsCurrent => _boundsFor == _positions;
+
+    int _positions, _boundsFor;
+
     /// <summary>
     /// A coarser copy of the same shape, with the same blend shapes by index, that a renderer may draw instead
     /// while the mesh is small on screen (under <see cref="CoarseBelow"/>) or its frames are slow; it may have a
@@ -102,6 +108,7 @@ public sealed class Mesh
         _normalTables = null;
         _faceSums = null;
         if (normals is null) RecalculateNormals();
+        _positions++;
         RecalculateBounds();
         TopologyVersion++;
         Version++;
@@ -112,6 +119,7 @@ public sealed class Mesh
     {
         if (positions.Length != _vertices.Length) throw new ArgumentException($"mesh \"{Name}\" has {_vertices.Length} vertices, got {positions.Length}");
         positions.CopyTo(_vertices);
+        _positions++;
         Version++;
     }
 
@@ -133,6 +141,7 @@ public sealed class Mesh
     /// <summary>Recomputes the bounds from the positions. Allocates nothing.</summary>
     public void RecalculateBounds()
     {
+        _boundsFor = _positions;
         if (_vertices.Length == 0) { Bounds = default; return; }
         var (min, max) = MinMax(_vertices);
         Bounds = Bounds.FromMinMax(min, max);
@@ -168,6 +177,7 @@ public sealed class Mesh
         m._normalTables = _normalTables;
         m.BlendShapes.AddRange(BlendShapes);
         m.Bounds = Bounds;
+        (m._positions, m._boundsFor) = (_positions, _boundsFor);
         m.Version = 1;
         m.TopologyVersion = 1;
         return m;

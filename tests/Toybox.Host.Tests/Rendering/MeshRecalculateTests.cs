@@ -127,4 +127,20 @@ public class MeshRecalculateTests
         uint[] spread = [.. Enumerable.Range(0, 8).Select(i => fa[i]), .. Enumerable.Range(0, 8).Select(i => fb[i]), .. Enumerable.Range(0, 8).Select(i => fc[i])];
         Assert.Equal(Enumerable.Range(0, 24).Select(i => (uint)(i / 3)).ToArray(), spread);
     }
+
+    [Fact]
+    public void Bounds_count_as_current_only_until_positions_are_written_without_them()
+    {
+        var mesh = Tube(8, 2, out var positions);
+        Assert.True(mesh.BoundsCurrent);
+        mesh.SetColors(Enumerable.Repeat(Color.White, mesh.VertexCount).ToArray());
+        Assert.True(mesh.BoundsCurrent);                  // colours move nothing
+        for (int i = 0; i < positions.Length; i++) positions[i] *= 2f;
+        mesh.SetVertices(positions);
+        Assert.False(mesh.BoundsCurrent);
+        Assert.False(mesh.Clone().BoundsCurrent);         // a copy is as stale as its source
+        mesh.RecalculateBounds();
+        Assert.True(mesh.BoundsCurrent);
+        Assert.True(mesh.Clone().BoundsCurrent);
+    }
 }
