@@ -21,13 +21,14 @@ public class KeptPictureWindowTests
         """;
 
     [Theory]
-    [InlineData("PopitFlip", "Plain")]
-    [InlineData("PopitFlip", "Smooth")]
-    [InlineData("PopitFlip", "Reduced")]
-    [InlineData("BubbleWrap", "Plain")]
-    [InlineData("SquishBall", "Plain")]
-    [InlineData("TurboSpinner", "Light")]
-    public void Kept_and_partly_drawn_pictures_match_fresh_ones(string scene, string quality)
+    [InlineData("PopitFlip", "Plain", true)]
+    [InlineData("PopitFlip", "Smooth", true)]
+    [InlineData("PopitFlip", "Reduced", true)]
+    [InlineData("BubbleWrap", "Plain", true)]
+    [InlineData("SquishBall", "Plain", true)]
+    [InlineData("TurboSpinner", "Light", true)]
+    [InlineData("WaterBottle", "Plain", false)]     // drops of water run in every frame: never a picture kept whole
+    public void Kept_and_partly_drawn_pictures_match_fresh_ones(string scene, string quality, bool stillBetweenTouches)
     {
         var script = TempFolder.File($"kept-{scene}-{quality}.txt");
         File.WriteAllText(script, Play);
@@ -37,7 +38,7 @@ public class KeptPictureWindowTests
         Assert.True(check.Success, run.Output);
         int kept = int.Parse(check.Groups[2].Value), partial = int.Parse(check.Groups[3].Value), differed = int.Parse(check.Groups[5].Value);
         Assert.True(differed == 0, run.Output);
-        // Both shortcuts were taken, so both were checked.
-        Assert.True(kept > 0 && partial > 0, run.Output);
+        // The shortcuts were taken, so they were checked.
+        Assert.True(partial > 0 && (kept > 0 || !stillBetweenTouches), run.Output);
     }
 }

@@ -94,9 +94,10 @@ sealed class SceneRenderer : IDisposable
 
     void Fingerprint(Host host, Vector2 viewSize)
     {
-        _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult), ParticleRenderer.AnyLive(host));
-        _screen.Clear();
         var viewProjection = _viewMatrix * _projection;
+        _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult),
+            _camera is null ? ScreenBox.Empty : ParticleRenderer.Where(host, viewProjection, viewSize));
+        _screen.Clear();
         var now = new PictureReach(_items, viewProjection, viewSize, _light, _shadowResult);
         for (int i = 0; i < _items.Count; i++)
         {
