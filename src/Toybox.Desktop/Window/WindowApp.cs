@@ -39,7 +39,7 @@ sealed class WindowApp
         _renderer.Checking = options.CheckPicture;
         _audio = audio;
         _windowed = placement;
-        _timings = options.Measure is not null ? new FrameTimings() : null;
+        _timings = options.Measure is { } seconds ? new FrameTimings(seconds) : null;
         _quality = options.Quality is { } fixedQuality ? new QualityPolicy(locked: true, fixedQuality) : new QualityPolicy(locked: options.Screenshot is not null);
         session.KeyPressed += OnKey;
     }
