@@ -98,8 +98,9 @@ sealed class FrameRenderer : IDisposable
 
     readonly PictureCheck _check = new();
 
-    // Drawn only where it may have changed when less than this share of the view did: the rest costs a copy anyway.
-    const float MostOfTheView = 0.6f;
+    // Drawn only where it may have changed unless nearly all of the view may have: cropping never costs more than
+    // drawing the whole (the copy is made either way), but near the whole it saves nothing.
+    const float MostOfTheView = 0.9f;
 
     // Pixels drawn per pixel of the view.
     static float ScaleOf(Quality q) => q switch { Quality.Smooth => 2f, Quality.Reduced => 0.75f, _ => 1f };
