@@ -42,13 +42,14 @@ sealed class FrameTimings
     /// <summary>Counts a drawn frame, steady or not.</summary>
     public void Drawn() => _drawn++;
 
-    int _whole, _partial;
+    int _whole, _partial, _framesKept;
     double _partialShare;
 
     /// <summary>Adds one steady frame and how it came by its picture of the 3D scene (<paramref name="share"/>: the part
     /// of the view drawn, for one drawn in part).</summary>
-    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame, PictureChange picture, float share)
+    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame, PictureChange picture, float share, bool frameKept)
     {
+        if (frameKept) _framesKept++;
         if (picture == PictureChange.Whole) _whole++;
         else if (picture == PictureChange.Region) { _partial++; _partialShare += share; }
         _step.Add(step.TotalMilliseconds);
@@ -72,7 +73,7 @@ sealed class FrameTimings
     public void QualityChanged()
     {
         foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
-        (_whole, _partial, _partialShare) = (0, 0, 0);
+        (_whole, _partial, _partialShare, _framesKept) = (0, 0, 0, 0);
         _allocArmed = _halfArmed = false;
     }
 
@@ -97,7 +98,7 @@ sealed class FrameTimings
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
         log.Write(string.Create(c, $"  CPU time of all threads (the audio's and a software rasteriser's included): {cpu:0.0} ms per steady frame"));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture ({_framesKept} showed the whole frame before again, controls and all); supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
         long late = _halfArmed ? GC.GetAllocatedBytesForCurrentThread() - _halfStart : 0;
         // The first touches of a toy run paths and build sounds once; the second half shows what its play keeps allocating.

@@ -234,7 +234,7 @@ sealed class WindowApp
         _timings.Drawn();
         // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
         if (_quality.SteadyFrames == 0) return;
-        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.LastPicture, _renderer.LastDrawnShare);
+        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.LastPicture, _renderer.LastDrawnShare, _renderer.FrameKept);
         if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 
