@@ -3,7 +3,8 @@
 # alone, played (taps over the middle of the view, then a held stroke zigzagging over it to the end), and the lit-cube
 # fixture at the quality the scene settled on. Prints per scene the medians over the runs of the whole frame (steady
 # frames only), the ratios to the lit cube, the quality, the share of played frames that drew the scene (whole or in
-# part), the triangles drawn and the managed bytes per frame left alone and played.
+# part), the triangles drawn and the managed bytes per frame left alone and played (over the played run's second half:
+# its first touches build sounds and run paths once).
 # usage (from the project's root): bench/measure-scenes.sh [RUNS] [SECONDS] [SCENE...]
 set -u
 runs=${1:-3}; seconds=${2:-5}; shift $(( $# >= 2 ? 2 : $# ))
@@ -19,7 +20,7 @@ play=$work/play.txt
   awk -v n=$(( (seconds + 4) * 60 )) 'BEGIN { for (i = 1; i <= n; i++) printf "wait 0.0167 move %.3f %.3f\n", 0.5 + 0.22 * sin(i * 0.07), 0.5 + 0.18 * sin(i * 0.031) }'
   echo "release"
 } > "$play"
-measure() {   # measure ARGS... -> "frame_ms quality bytes_per_frame triangles drawn_share"
+measure() {   # measure ARGS... -> "frame_ms quality bytes_per_frame triangles drawn_share late_bytes_per_frame"
   local st; st=$(mktemp -d -p "$work")
   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" "$@" --measure "$seconds" --settings "$st" --ads nofill,retry=off 2>&1 |
     awk '/whole frame:/ { for (i = 1; i <= NF; i++) if ($i == "median") { f = $(i + 1); sub(",", "", f) } }
@@ -27,13 +28,13 @@ measure() {   # measure ARGS... -> "frame_ms quality bytes_per_frame triangles d
          /drawn per frame:/ { for (i = 1; i <= NF; i++) {
              if ($i == "meshes" && t == "") { t = $(i + 1); sub("[(]", "", t) }
              if ($i == "steady" && $(i + 1) == "frames") { n = $(i - 1); w = $(i + 2); p = $(i + 7) } } }
-         /managed allocations/ { for (i = 1; i <= NF; i++) if ($i == "allocations") b = $(i + 1) }
-         END { printf "%s %s %.0f %s %.0f\n", (f == "" ? "-" : f), (q == "" ? "-" : q), b, (t == "" ? "-" : t), (n > 0 ? 100 * (w + p) / n : 0) }'
+         /managed allocations/ { for (i = 1; i <= NF; i++) { if ($i == "allocations") b = $(i + 1); if ($i == "run") late = $(i + 1) } }
+         END { printf "%s %s %.0f %s %.0f %.0f\n", (f == "" ? "-" : f), (q == "" ? "-" : q), b, (t == "" ? "-" : t), (n > 0 ? 100 * (w + p) / n : 0), late }'
 }
 for ((r = 1; r <= runs; r++)); do
   for s in "${scenes[@]}"; do
     read -r idle quality bytes triangles _ < <(measure --scene "$s")
-    read -r played _ playedBytes _ share < <(measure --scene "$s" --quality "${quality/-/Plain}" --script "$play")
+    read -r played _ _ _ share playedBytes < <(measure --scene "$s" --quality "${quality/-/Plain}" --script "$play")
     read -r cube _ _ _ _ < <(measure --fixture lit-cube --quality "${quality/-/Plain}")
     echo "$s $idle $played $cube $quality $bytes $playedBytes $triangles $share" >> "$work/runs.txt"
   done

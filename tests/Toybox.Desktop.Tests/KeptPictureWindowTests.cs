@@ -20,24 +20,38 @@ public class KeptPictureWindowTests
         wait 0.5 drag 0.5 0.3 0.5 0.7 1.0
         """;
 
+    // The remote pad's rocker, buttons and round pad (coplanar faces side by side: a cropped redraw must draw them in
+    // the same order as a whole one).
+    const string RemotePad = """
+        at 0.5 tap 0.443 0.696
+        at 0.7 tap 0.357 0.400
+        at 0.9 tap 0.500 0.607
+        at 1.1 press 0.500 0.504
+        at 2.5 release
+        at 3.0 tap 0.357 0.400
+        at 3.4 tap 0.443 0.696
+        """;
+
     [Theory]
-    [InlineData("PopitFlip", "Plain")]
-    [InlineData("PopitFlip", "Smooth")]
-    [InlineData("PopitFlip", "Reduced")]
-    [InlineData("BubbleWrap", "Plain")]
-    [InlineData("SquishBall", "Plain")]
-    [InlineData("TurboSpinner", "Light")]
-    public void Kept_and_partly_drawn_pictures_match_fresh_ones(string scene, string quality)
+    [InlineData("RemotePad", "Plain", true)]
+    [InlineData("PopitFlip", "Plain", true)]
+    [InlineData("PopitFlip", "Smooth", true)]
+    [InlineData("PopitFlip", "Reduced", true)]
+    [InlineData("BubbleWrap", "Plain", true)]
+    [InlineData("SquishBall", "Plain", true)]
+    [InlineData("TurboSpinner", "Light", true)]
+    [InlineData("WaterBottle", "Plain", false)]     // drops of water run in every frame: never a picture kept whole
+    public void Kept_and_partly_drawn_pictures_match_fresh_ones(string scene, string quality, bool stillBetweenTouches)
     {
         var script = TempFolder.File($"kept-{scene}-{quality}.txt");
-        File.WriteAllText(script, Play);
+        File.WriteAllText(script, scene == "RemotePad" ? RemotePad : Play);
         var run = GameProcess.Run(["--scene", scene, "--quality", quality, "--check-picture", "--script", script, "--seconds", "6.5"], window: true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         var check = Regex.Match(run.Output, @"Picture check: (\d+) frames \((\d+) kept, (\d+) drawn in part, (\d+) drawn whole\), (\d+) differed");
         Assert.True(check.Success, run.Output);
         int kept = int.Parse(check.Groups[2].Value), partial = int.Parse(check.Groups[3].Value), differed = int.Parse(check.Groups[5].Value);
         Assert.True(differed == 0, run.Output);
-        // Both shortcuts were taken, so both were checked.
-        Assert.True(kept > 0 && partial > 0, run.Output);
+        // The shortcuts were taken, so they were checked.
+        Assert.True(partial > 0 && (kept > 0 || !stillBetweenTouches), run.Output);
     }
 }

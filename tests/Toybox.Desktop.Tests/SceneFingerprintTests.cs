@@ -12,7 +12,8 @@ public class SceneFingerprintTests
         public int MeshRevision = 1;
         public Matrix4x4 Model = Matrix4x4.CreateTranslation(1, 0, 0);
         public readonly Material Material = new() { MainTexture = new Texture(2, 2) };
-        public bool Shown = true, Particles;
+        public bool Shown = true;
+        public ScreenBox Particles = ScreenBox.Empty;
         public readonly Camera Camera = NewCamera();
         public LightSetup Light = LightSetup.Default;
         public bool Second;   // a second mesh with the same material
@@ -57,7 +58,7 @@ public class SceneFingerprintTests
             case "camera zoomed": s.Camera.FieldOfView = 50; break;
             case "background": s.Camera.ClearColorBottom = Color.Black; break;
             case "light": s.Light = s.Light with { Color = Vector3.One * 0.5f }; break;
-            case "particles": s.Particles = true; break;
+            case "particles": s.Particles = new ScreenBox(200, 200, 210, 215); break;
         }
     }
 
@@ -81,12 +82,14 @@ public class SceneFingerprintTests
         Fingerprint(f, s);
         Change(s, change);
         Assert.NotEqual(PictureChange.None, Fingerprint(f, s));
-        // Particles are always moving: the picture is drawn while any live and once more after the last has gone.
+        // Particles are always moving: where they are is drawn while any live and once more after the last has gone.
         if (change == "particles")
         {
-            Assert.Equal(PictureChange.Whole, Fingerprint(f, s));
-            s.Particles = false;
-            Assert.Equal(PictureChange.Whole, Fingerprint(f, s));
+            Assert.Equal(PictureChange.Region, Fingerprint(f, s, new List<int>(), out var region));
+            Assert.Equal(s.Particles, region);
+            s.Particles = ScreenBox.Empty;
+            Assert.Equal(PictureChange.Region, Fingerprint(f, s, new List<int>(), out region));
+            Assert.Equal(new ScreenBox(200, 200, 210, 215), region);
         }
         Assert.Equal(PictureChange.None, Fingerprint(f, s));
     }
@@ -135,9 +138,9 @@ public class SceneFingerprintTests
     public void Without_a_camera_the_empty_view_is_kept_too()
     {
         var f = new SceneFingerprint();
-        f.Begin(null, false);
+        f.Begin(null, ScreenBox.Empty);
         Assert.Equal(PictureChange.Whole, f.End(new List<int>(), out _));
-        f.Begin(null, false);
+        f.Begin(null, ScreenBox.Empty);
         Assert.Equal(PictureChange.None, f.End(new List<int>(), out _));
     }
 

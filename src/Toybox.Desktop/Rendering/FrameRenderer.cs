@@ -10,7 +10,8 @@ namespace Toybox.Desktop;
 /// overlays. With no scenes at all it shows a friendly empty screen. The view is drawn at twice its size and
 /// filtered down, so that edges and text stay smooth on every driver (multisampled windows are not available
 /// everywhere, virtual displays among them). The 3D scene is drawn into a picture of its own, kept and shown
-/// again while nothing in it changes.
+/// again while nothing in it changes, redrawn only where something did; a frame whose scene and controls are as
+/// they were shows the last frame again.
 /// </summary>
 sealed class FrameRenderer : IDisposable
 {
@@ -21,8 +22,8 @@ sealed class FrameRenderer : IDisposable
     readonly UIFont _font;
     readonly UIPainter _painter;
     readonly UIRenderer _ui;
-    RenderTexture2D _big, _picture;
-    Quality _pictureQuality;
+    RenderTexture2D _frame, _picture;
+    Quality _pictureQuality, _frameQuality;
 
     /// <summary>Makes the renderer; <paramref name="note"/> receives what it has to say (a missing font, no shadows).</summary>
     public FrameRenderer(Action<string> note)
@@ -64,23 +65,41 @@ sealed class FrameRenderer : IDisposable
         double cpuStart = ThreadClock.Now();
         _cache.BeginFrame();
         _scene.Prepare(host, new System.Numerics.Vector2(view.Width, view.Height), light: Quality >= Quality.Light);
+        bool controlsSame = _ui.Prepare(host, view) && Overlays.Count == 0;
         LastPicture = DrawPicture(view);
         if (Checking) _check.Compare(this, view, LastPicture);
-        var target = Quality == Quality.Smooth ? Begin(view, 2f)
-            : new DrawTarget(view.X, windowHeight - view.Y - view.Height, view.Width, view.Height, 1f, view);
+        float scale = Quality == Quality.Smooth ? 2f : 1f;
+        bool fresh = Fit(ref _frame, (int)MathF.Round(view.Width * scale), (int)MathF.Round(view.Height * scale));
+        // Nothing new in the scene nor in the controls: the last frame is shown again as it was.
+        FrameKept = !fresh && !AlwaysRedraw && LastPicture == PictureChange.None && controlsSame && Quality == _frameQuality;
+        if (!FrameKept) Compose(host, view);
+        _frameQuality = Quality;
+        Present(view, windowWidth, windowHeight);
+        LastCpuTime = Stopwatch.GetElapsedTime(start);
+        LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
+    }
+
+    /// <summary>True when the last frame showed the one before again (neither the scene nor the controls changed).</summary>
+    public bool FrameKept { get; private set; }
+
+    // The frame is put together off screen at its drawing size (twice the view's when supersampled): the scene's
+    // picture, the canvases and the overlays over it.
+    void Compose(Host host, Viewport view)
+    {
+        int w = _frame.Texture.Width, h = _frame.Texture.Height;
+        var target = new DrawTarget(0, 0, w, h, w / (float)view.Width, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_frame.Id);
         RlState.UseTarget(target);
         RlState.Use2D(view.Width, view.Height);
         ShowPicture(view);
         Rlgl.DisableBackfaceCulling();
-        _ui.Draw(host, target);
+        _ui.Draw(target);
         foreach (var overlay in Overlays) overlay.Draw(host, _painter, view);
         if (host.Scenes.Entries.Count == 0) EmptyScreen(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        if (Quality == Quality.Smooth) Present(view, windowWidth, windowHeight);
-        else RlState.UseWindow(windowWidth, windowHeight);
-        LastCpuTime = Stopwatch.GetElapsedTime(start);
-        LastThreadCpuTime = TimeSpan.FromSeconds(ThreadClock.Now() - cpuStart);
+        Rlgl.DisableFramebuffer();
     }
 
     /// <summary>How the last frame came by its picture of the 3D scene: kept from before, drawn where it changed, or drawn whole.</summary>
@@ -98,8 +117,9 @@ sealed class FrameRenderer : IDisposable
 
     readonly PictureCheck _check = new();
 
-    // Drawn only where it may have changed when less than this share of the view did: the rest costs a copy anyway.
-    const float MostOfTheView = 0.6f;
+    // Drawn only where it may have changed unless nearly all of the view may have: cropping never costs more than
+    // drawing the whole (the copy is made either way), but near the whole it saves nothing.
+    const float MostOfTheView = 0.9f;
 
     // Pixels drawn per pixel of the view.
     static float ScaleOf(Quality q) => q switch { Quality.Smooth => 2f, Quality.Reduced => 0.75f, _ => 1f };
@@ -169,24 +189,11 @@ sealed class FrameRenderer : IDisposable
         return true;
     }
 
-    DrawTarget Begin(Viewport view, float scale)
-    {
-        int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
-        Fit(ref _big, w, h);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_big.Id);
-        Rlgl.Viewport(0, 0, w, h);
-        Rlgl.DisableScissorTest();
-        return new DrawTarget(0, 0, w, h, w / (float)view.Width, view);
-    }
-
-    // Copies the picture drawn off screen into the view, filtered: at twice the size each window pixel is the mean of a 2 × 2 block.
+    // Copies the frame into the window's view, filtered: supersampled, each window pixel is the mean of a 2 × 2 block.
     void Present(Viewport view, int windowWidth, int windowHeight)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableFramebuffer();
         RlState.UseWindow(windowWidth, windowHeight);
-        Copy(_big.Texture, new Rectangle(view.X, view.Y, view.Width, view.Height));
+        Copy(_frame.Texture, new Rectangle(view.X, view.Y, view.Width, view.Height));
     }
 
     void EmptyScreen(Viewport view)
@@ -199,7 +206,7 @@ sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        if (_big.Id != 0) Raylib.UnloadRenderTexture(_big);
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
         _check.Dispose();
         _scene.Dispose();

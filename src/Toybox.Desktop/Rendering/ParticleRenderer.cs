@@ -44,15 +44,25 @@ sealed class ParticleRenderer : IDisposable
         }
     }
 
-    /// <summary>True while either scene has a live particle.</summary>
-    public static bool AnyLive(Host host) => AnyLive(host.Scenes.Active) || AnyLive(host.Scenes.KeepAliveScene);
+    /// <summary>Where the live particles of both scenes show on a view (each sprite within a cube of its size about its
+    /// centre, whichever way it faces); empty when there are none.</summary>
+    public static ScreenBox Where(Host host, in Matrix4x4 viewProjection, Vector2 viewSize) =>
+        Where(host.Scenes.Active, viewProjection, viewSize).Union(Where(host.Scenes.KeepAliveScene, viewProjection, viewSize));
 
-    static bool AnyLive(Scene scene)
+    static ScreenBox Where(Scene scene, in Matrix4x4 viewProjection, Vector2 viewSize)
     {
+        var box = ScreenBox.Empty;
         var objects = scene.Objects;
         for (int i = 0; i < objects.Count; i++)
-            if (objects[i].ActiveInHierarchy && objects[i].GetPart<ParticleSystem>() is { ParticleCount: > 0 }) return true;
-        return false;
+        {
+            if (!objects[i].ActiveInHierarchy || objects[i].GetPart<ParticleSystem>() is not { ParticleCount: > 0 } ps) continue;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var half = new Vector3(p.Size * 0.71f);
+                box = box.Union(ScreenBox.Of(p.Position - half, p.Position + half, viewProjection, viewSize));
+            }
+        }
+        return box;
     }
 
     static void Quad(in Particle p, Vector3 right, Vector3 up)

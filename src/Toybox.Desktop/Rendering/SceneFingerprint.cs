@@ -20,7 +20,7 @@ enum PictureChange
 /// fingerprint draw the same picture, so the second may show the first one's again: a toy left alone costs a
 /// software rasteriser nothing but the copy. When some meshes changed and the rest did not, the picture differs
 /// only where the changed ones lie, shade and darken (<see cref="PictureReach"/>), in the last frame and in this
-/// one, and where a still mesh is darkened by other neighbours than before. Live particles change everything.
+/// one, where a still mesh is darkened by other neighbours than before, and where live particles were and are.
 /// </summary>
 sealed class SceneFingerprint
 {
@@ -43,17 +43,19 @@ sealed class SceneFingerprint
     List<Item> _now = new(), _last = new();
     List<Reach> _reachNow = new(), _reachLast = new();
     View? _viewNow, _viewLast;
-    bool _movingNow, _movingLast, _hasLast;
+    ScreenBox _particlesNow = ScreenBox.Empty, _particlesLast = ScreenBox.Empty;
+    bool _hasLast;
 
-    /// <summary>Starts this frame's fingerprint (null: the scene has no camera); the last frame's is kept to compare.</summary>
-    public void Begin(View? view, bool particlesLive)
+    /// <summary>Starts this frame's fingerprint (null: the scene has no camera) with where its live particles show
+    /// (they move in every frame); the last frame's is kept to compare.</summary>
+    public void Begin(View? view, ScreenBox particles)
     {
         (_now, _last) = (_last, _now);
         (_reachNow, _reachLast) = (_reachLast, _reachNow);
         _now.Clear();
         _reachNow.Clear();
-        (_viewLast, _movingLast) = (_viewNow, _movingNow);
-        (_viewNow, _movingNow) = (view, particlesLive);
+        (_viewLast, _particlesLast) = (_viewNow, _particlesNow);
+        (_viewNow, _particlesNow) = (view, particles);
     }
 
     /// <summary>Adds one mesh as it will be drawn; <paramref name="meshRevision"/> changes whenever its GPU copy is rewritten.</summary>
@@ -66,12 +68,13 @@ sealed class SceneFingerprint
     /// <summary>Ends this frame's fingerprint and says how it differs from the last frame's, which was drawn. For
     /// <see cref="PictureChange.Region"/>, <paramref name="changed"/> receives the meshes that changed (their shadows
     /// and darkening are the caller's to add, as they lie in either frame) and <paramref name="region"/> where still
-    /// meshes are darkened by other neighbours than before.</summary>
+    /// meshes are darkened by other neighbours than before and where live particles were and are.</summary>
     public PictureChange End(List<int> changed, out ScreenBox region)
     {
         changed.Clear();
-        region = ScreenBox.Empty;
-        bool comparable = _hasLast && !_movingNow && !_movingLast && _viewNow == _viewLast && _now.Count == _last.Count;
+        // Particles drawn in either frame are drawn again where they were and are.
+        region = _particlesNow.Union(_particlesLast);
+        bool comparable = _hasLast && _viewNow == _viewLast && _now.Count == _last.Count;
         _hasLast = true;
         if (!comparable) return PictureChange.Whole;
         for (int i = 0; i < _now.Count; i++)

@@ -94,9 +94,10 @@ sealed class SceneRenderer : IDisposable
 
     void Fingerprint(Host host, Vector2 viewSize)
     {
-        _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult), ParticleRenderer.AnyLive(host));
-        _screen.Clear();
         var viewProjection = _viewMatrix * _projection;
+        _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult),
+            _camera is null ? ScreenBox.Empty : ParticleRenderer.Where(host, viewProjection, viewSize));
+        _screen.Clear();
         var now = new PictureReach(_items, viewProjection, viewSize, _light, _shadowResult);
         for (int i = 0; i < _items.Count; i++)
         {
@@ -155,7 +156,9 @@ sealed class SceneRenderer : IDisposable
             if (_items[i].Shown && !SurfaceLook.Of(_items[i].Material).Blended && InRegion(i))
                 _opaque.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z - _items[i].WorldBounds.Extents.Length(), i));
         // OpenGL eye space looks down −Z: the larger the depth, the nearer.
-        _opaque.Sort(static (a, b) => b.depth.CompareTo(a.depth));
+        // Ties go by the order of the scene, so that leaving out meshes outside a cropped redraw draws the rest in the
+        // same order as the whole picture did (coplanar faces then come out the same).
+        _opaque.Sort(static (a, b) => b.depth != a.depth ? b.depth.CompareTo(a.depth) : a.index.CompareTo(b.index));
         HostMaterial? current = null;
         foreach (var (_, i) in _opaque)
         {
@@ -174,7 +177,7 @@ sealed class SceneRenderer : IDisposable
                 _blended.Add((Vector3.Transform(_items[i].WorldBounds.Center, view).Z, i));
         if (_blended.Count == 0) return;
         // OpenGL eye space looks down −Z: the most negative depth is the farthest.
-        _blended.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        _blended.Sort(static (a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.index.CompareTo(b.index));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var (_, index) in _blended)

@@ -18,6 +18,7 @@ sealed class UIRenderer(UIPainter painter)
     const float PressedShade = 0.82f;
 
     readonly List<Part> _parts = new();
+    List<UIPartLook> _looks = new(), _lastLooks = new();
     Viewport _view;
     DrawTarget _target;
     Rect? _clip;
@@ -25,74 +26,114 @@ sealed class UIRenderer(UIPainter painter)
     /// <summary>Parts drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
-    /// <summary>Draws every canvas into the game view (2D matrices of the view must be set).</summary>
-    public void Draw(Host host, DrawTarget target)
+    /// <summary>Works out how every part of every canvas looks this frame (the view's size must be set); true when
+    /// all look as they did in the last frame prepared, so the last frame's controls may be shown again.</summary>
+    public bool Prepare(Host host, Viewport view)
     {
-        _target = target;
-        _view = target.View;
-        _clip = null;
-        Drawn = 0;
+        _view = view;
+        (_looks, _lastLooks) = (_lastLooks, _looks);
+        _looks.Clear();
         host.UI.CollectDrawList(host, _parts);
         foreach (var part in _parts)
         {
             if (part.Object.GetPartInParent<Canvas>() is not { } canvas || part.Object.GetPart<UIRect>() is not { } rect) continue;
-            if (part is UIElement or UISlider or UIToggle) DrawPart(part, canvas, rect);
+            if (part is UIElement or UISlider or UIToggle && !(part is (UISlider or UIToggle) && part.Object.GetPart<UIImage>() is not null))
+                _looks.Add(Describe(part, canvas, rect));
         }
-        ClipTo(null);
         _parts.Clear();
+        return Same(_looks, _lastLooks);
     }
 
-    void DrawPart(Part part, Canvas canvas, UIRect rect)
+    static bool Same(List<UIPartLook> a, List<UIPartLook> b)
     {
-        if (part is (UISlider or UIToggle) && part.Object.GetPart<UIImage>() is not null) return;
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!a[i].Equals(b[i])) return false;
+        return true;
+    }
+
+    /// <summary>Draws the parts prepared for this frame into the game view (2D matrices of the view must be set).</summary>
+    public void Draw(DrawTarget target)
+    {
+        _target = target;
+        _clip = null;
+        Drawn = 0;
+        foreach (var look in _looks) DrawPart(look);
+        ClipTo(null);
+    }
+
+    UIPartLook Describe(Part part, Canvas canvas, UIRect rect)
+    {
         var (canvasRect, scale) = rect.Resolve();
         var r = UIPainter.ToView(canvas, canvasRect, _view.Height);
         var control = ControlOf(part.Object);
-        ClipTo(ScrollClip(part.Object, canvas));
-
         float angle = TurnDegrees(part.Transform);
         bool pressed = control is { IsPressed: true, Interactable: true };
-        bool transformed = MathF.Abs(angle) > 0.01f || pressed;
-        if (transformed) Begin(r, rect, angle, pressed ? PressedScale : 1f, control, canvas);
-        float px = canvas.ScaleFactor * scale;
-        switch (part)
+        Vector2? pressCentre = pressed && control!.Object.GetPart<UIRect>() is { } cr ? Centre(UIPainter.ToView(canvas, cr.Resolve().rect, _view.Height)) : null;
+        var pivot = new Vector2(r.X + rect.Pivot.X * r.Width, r.Y + (1f - rect.Pivot.Y) * r.Height);
+        var look = new UIPartLook(part, new Vector4(r.X, r.Y, r.Width, r.Height), ScrollClip(part.Object, canvas), angle, pressed, pressCentre, pivot,
+            canvas.ScaleFactor * scale);
+        return part switch
         {
-            case UIImage image: DrawImage(image, r, px, Tint(image.Color, control, part.Object)); break;
-            case UIText text: painter.Text(text.Text, r, text.FontSize * px, text.Align, Tint(text.Color, control, part.Object)); break;
-            case UISlider slider: painter.Slider(r, slider.Normalized, slider.IsPressed, slider.Interactable); break;
-            case UIToggle toggle: painter.Switch(r, toggle.IsOn, toggle.IsPressed, toggle.Interactable); break;
+            UIImage image => look with
+            {
+                Tint = Pack(Tint(image.Color, control, part.Object)), Sprite = image.Sprite, SpriteVersion = image.Sprite?.Texture.Version ?? 0,
+                Kind = image.Kind, Fill = image.FillMethod, Amount = image.FillAmount, Preserve = image.PreserveAspect, Corner = image.CornerRadius,
+            },
+            UIText text => look with { Tint = Pack(Tint(text.Color, control, part.Object)), Text = text.Text, FontSize = text.FontSize, Align = text.Align },
+            UISlider slider => look with { Amount = slider.Normalized, Held = slider.IsPressed, Interactable = slider.Interactable },
+            UIToggle toggle => look with { Amount = toggle.IsOn ? 1f : 0f, Held = toggle.IsPressed, Interactable = toggle.Interactable },
+            _ => look,
+        };
+    }
+
+    void DrawPart(in UIPartLook look)
+    {
+        ClipTo(look.Clip);
+        var r = new Rectangle(look.Rect.X, look.Rect.Y, look.Rect.Z, look.Rect.W);
+        bool transformed = MathF.Abs(look.Angle) > 0.01f || look.Pressed;
+        if (transformed) Begin(look);
+        float px = look.Px;
+        switch (look.Part)
+        {
+            case UIImage: DrawImage(look, r, px); break;
+            case UIText: painter.Text(look.Text ?? "", r, look.FontSize * px, look.Align, Unpack(look.Tint)); break;
+            case UISlider: painter.Slider(r, look.Amount, look.Held, look.Interactable); break;
+            case UIToggle: painter.Switch(r, look.Amount > 0.5f, look.Held, look.Interactable); break;
         }
         if (transformed) Rlgl.PopMatrix();
         Drawn++;
     }
 
-    void DrawImage(UIImage image, Rectangle r, float px, RlColor tint)
+    void DrawImage(in UIPartLook look, Rectangle r, float px)
     {
+        var tint = Unpack(look.Tint);
         if (tint.A == 0) return;
-        var sprite = image.Sprite;
-        if (image.Kind == ImageKind.Filled) { painter.Filled(sprite, r, image.FillMethod, image.FillAmount, image.PreserveAspect, image.CornerRadius * px, tint); return; }
-        if (sprite is null) { painter.Panel(r, image.CornerRadius * px, tint); return; }
-        if (image.Kind == ImageKind.Sliced && sprite.Border != Vector4.Zero) painter.Sliced(sprite, r, px, tint);
-        else painter.Picture(sprite, r, image.PreserveAspect, tint);
+        var sprite = look.Sprite;
+        if (look.Kind == ImageKind.Filled) { painter.Filled(sprite, r, look.Fill, look.Amount, look.Preserve, look.Corner * px, tint); return; }
+        if (sprite is null) { painter.Panel(r, look.Corner * px, tint); return; }
+        if (look.Kind == ImageKind.Sliced && sprite.Border != Vector4.Zero) painter.Sliced(sprite, r, px, tint);
+        else painter.Picture(sprite, r, look.Preserve, tint);
     }
 
+    static uint Pack(RlColor c) => c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+    static RlColor Unpack(uint v) => new((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+
     // Turns about the element's pivot and shrinks a pressed control about its centre.
-    void Begin(Rectangle r, UIRect rect, float angle, float scale, UIControl? control, Canvas canvas)
+    static void Begin(in UIPartLook look)
     {
         Rlgl.PushMatrix();
-        if (scale != 1f && control?.Object.GetPart<UIRect>() is { } cr)
+        if (look.PressCentre is { } centre)
         {
-            var centre = Centre(UIPainter.ToView(canvas, cr.Resolve().rect, _view.Height));
             Rlgl.Translatef(centre.X, centre.Y, 0);
-            Rlgl.Scalef(scale, scale, 1);
+            Rlgl.Scalef(PressedScale, PressedScale, 1);
             Rlgl.Translatef(-centre.X, -centre.Y, 0);
         }
-        if (MathF.Abs(angle) > 0.01f)
+        if (MathF.Abs(look.Angle) > 0.01f)
         {
-            var pivot = new Vector2(r.X + rect.Pivot.X * r.Width, r.Y + (1f - rect.Pivot.Y) * r.Height);
-            Rlgl.Translatef(pivot.X, pivot.Y, 0);
-            Rlgl.Rotatef(-angle, 0, 0, 1);
-            Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+            Rlgl.Translatef(look.Pivot.X, look.Pivot.Y, 0);
+            Rlgl.Rotatef(-look.Angle, 0, 0, 1);
+            Rlgl.Translatef(-look.Pivot.X, -look.Pivot.Y, 0);
         }
     }
 
@@ -146,4 +187,23 @@ sealed class UIRenderer(UIPainter painter)
         int x1 = Math.Clamp((int)MathF.Ceiling((c.X + c.Width) * t.Scale), 0, t.Width), y1 = Math.Clamp((int)MathF.Ceiling((c.Y + c.Height) * t.Scale), 0, t.Height);
         Rlgl.Scissor(t.X + x0, t.Y + y0, x1 - x0, y1 - y0);
     }
+}
+
+/// <summary>How one part of a canvas is drawn this frame, everything it is drawn from included: two frames whose parts
+/// all look the same draw the same controls.</summary>
+readonly record struct UIPartLook(Part Part, Vector4 Rect, Rect? Clip, float Angle, bool Pressed, Vector2? PressCentre, Vector2 Pivot, float Px)
+{
+    public uint Tint { get; init; }
+    public Sprite? Sprite { get; init; }
+    public int SpriteVersion { get; init; }
+    public ImageKind Kind { get; init; }
+    public FillMethod Fill { get; init; }
+    public float Amount { get; init; }
+    public bool Preserve { get; init; }
+    public float Corner { get; init; }
+    public string? Text { get; init; }
+    public float FontSize { get; init; }
+    public TextAlign Align { get; init; }
+    public bool Held { get; init; }
+    public bool Interactable { get; init; }
 }

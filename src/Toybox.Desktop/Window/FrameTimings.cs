@@ -15,6 +15,13 @@ sealed class FrameTimings
     const int Room = 1 << 16;
     readonly List<double> _step = new(Room), _render = new(Room), _renderThread = new(Room), _frame = new(Room), _audioLatency = new(Room);
     readonly Stopwatch _wall = Stopwatch.StartNew();
+    readonly double _halfway;
+    long _halfStart;
+    int _halfFrames;
+    bool _halfArmed;
+
+    /// <summary>Timings of a run of the given seconds.</summary>
+    public FrameTimings(double seconds = 0) => _halfway = seconds / 2;
     long _allocStart;
     double? _firstFrame;
 
@@ -35,19 +42,22 @@ sealed class FrameTimings
     /// <summary>Counts a drawn frame, steady or not.</summary>
     public void Drawn() => _drawn++;
 
-    int _whole, _partial;
+    int _whole, _partial, _framesKept;
     double _partialShare;
 
     /// <summary>Adds one steady frame and how it came by its picture of the 3D scene (<paramref name="share"/>: the part
     /// of the view drawn, for one drawn in part).</summary>
-    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame, PictureChange picture, float share)
+    public void Add(TimeSpan step, TimeSpan render, TimeSpan renderThread, TimeSpan frame, PictureChange picture, float share, bool frameKept)
     {
+        if (frameKept) _framesKept++;
         if (picture == PictureChange.Whole) _whole++;
         else if (picture == PictureChange.Region) { _partial++; _partialShare += share; }
         _step.Add(step.TotalMilliseconds);
         _render.Add(render.TotalMilliseconds);
         _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
+        if (_halfArmed) _halfFrames++;
+        else if (_allocArmed && Elapsed >= _halfway) { _halfArmed = true; _halfFrames = 0; _halfStart = GC.GetAllocatedBytesForCurrentThread(); }
         if (_allocArmed) _allocFrames++;
         else
         {
@@ -63,8 +73,8 @@ sealed class FrameTimings
     public void QualityChanged()
     {
         foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
-        (_whole, _partial, _partialShare) = (0, 0, 0);
-        _allocArmed = false;
+        (_whole, _partial, _partialShare, _framesKept) = (0, 0, 0, 0);
+        _allocArmed = _halfArmed = false;
     }
 
     // Counted from the end of the first measured frame: the frames before it compile the new paths.
@@ -88,9 +98,11 @@ sealed class FrameTimings
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
         log.Write(string.Create(c, $"  CPU time of all threads (the audio's and a software rasteriser's included): {cpu:0.0} ms per steady frame"));
-        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture; supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
+        log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture ({_framesKept} showed the whole frame before again, controls and all); supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
-        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
+        long late = _halfArmed ? GC.GetAllocatedBytesForCurrentThread() - _halfStart : 0;
+        // The first touches of a toy run paths and build sounds once; the second half shows what its play keeps allocating.
+        log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; over the second half of the run {late / (double)Math.Max(1, _halfFrames):0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
 
     static string Line(string what, List<double> ms)

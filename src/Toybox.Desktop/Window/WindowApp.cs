@@ -39,7 +39,7 @@ sealed class WindowApp
         _renderer.Checking = options.CheckPicture;
         _audio = audio;
         _windowed = placement;
-        _timings = options.Measure is not null ? new FrameTimings() : null;
+        _timings = options.Measure is { } seconds ? new FrameTimings(seconds) : null;
         _quality = options.Quality is { } fixedQuality ? new QualityPolicy(locked: true, fixedQuality) : new QualityPolicy(locked: options.Screenshot is not null);
         session.KeyPressed += OnKey;
     }
@@ -234,7 +234,7 @@ sealed class WindowApp
         _timings.Drawn();
         // Only frames at the quality the window settled on: the first ones compile shaders and fill caches.
         if (_quality.SteadyFrames == 0) return;
-        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.LastPicture, _renderer.LastDrawnShare);
+        _timings.Add(step, _renderer.LastCpuTime, _renderer.LastThreadCpuTime, frame, _renderer.LastPicture, _renderer.LastDrawnShare, _renderer.FrameKept);
         if (_audio is not null) _timings.AddAudioLatency(_audio.LatencySeconds);
     }
 
