@@ -88,7 +88,9 @@ sealed class FrameTimings
 
     public void Report(Log log, string scene, FrameRenderer renderer, int audioUnderruns)
     {
-        long allocated = _allocArmed ? GC.GetAllocatedBytesForCurrentThread() - _allocStart : 0;
+        long now = GC.GetAllocatedBytesForCurrentThread();   // before the report's own lines allocate
+        long allocated = _allocArmed ? now - _allocStart : 0;
+        long late = _halfArmed ? now - _halfStart : 0;
         int frames = Math.Max(1, _allocFrames);
         double cpu = _allocArmed ? (ProcessCpu() - _cpuStart).TotalMilliseconds / frames : 0;
         var c = CultureInfo.InvariantCulture;
@@ -100,7 +102,6 @@ sealed class FrameTimings
         log.Write(string.Create(c, $"  CPU time of all threads (the audio's and a software rasteriser's included): {cpu:0.0} ms per steady frame"));
         log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place); shadow map drawn {renderer.ShadowRenders} times; of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture ({_framesKept} showed the whole frame before again, controls and all); supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
-        long late = _halfArmed ? GC.GetAllocatedBytesForCurrentThread() - _halfStart : 0;
         // The first touches of a toy run paths and build sounds once; the second half shows what its play keeps allocating.
         log.Write(string.Create(c, $"  managed allocations {allocated / (double)frames:0} B per frame; over the second half of the run {late / (double)Math.Max(1, _halfFrames):0} B per frame; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:0} MiB"));
     }
