@@ -68,8 +68,7 @@ sealed class FrameRenderer : IDisposable
         bool controlsSame = _ui.Prepare(host, view) && Overlays.Count == 0;
         LastPicture = DrawPicture(view);
         if (Checking) _check.Compare(this, view, LastPicture);
-        float scale = Quality == Quality.Smooth ? 2f : 1f;
-        bool fresh = Fit(ref _frame, (int)MathF.Round(view.Width * scale), (int)MathF.Round(view.Height * scale));
+        bool fresh = Fit(ref _frame, view, Quality == Quality.Smooth ? 2f : 1f);
         // Nothing new in the scene nor in the controls: the last frame is shown again as it was.
         FrameKept = !fresh && !AlwaysRedraw && LastPicture == PictureChange.None && controlsSame && Quality == _frameQuality;
         if (!FrameKept) Compose(host, view);
@@ -129,7 +128,7 @@ sealed class FrameRenderer : IDisposable
     // where a little changed (a bubble pressed) draws only that part of it.
     PictureChange DrawPicture(Viewport view)
     {
-        bool fresh = Fit(ref _picture, PictureWidth(view), PictureHeight(view));
+        bool fresh = Fit(ref _picture, view, ScaleOf(Quality));
         var change = fresh || AlwaysRedraw || Quality != _pictureQuality ? PictureChange.Whole : _scene.Change;
         var region = _scene.ChangedRegion.Within(view.Width, view.Height);
         if (change == PictureChange.Region && region.Area > MostOfTheView * view.Width * view.Height) change = PictureChange.Whole;
@@ -139,9 +138,6 @@ sealed class FrameRenderer : IDisposable
         DrawScene(_picture, view, change == PictureChange.Region ? region : null);
         return change;
     }
-
-    int PictureWidth(Viewport view) => Math.Max(1, (int)MathF.Round(view.Width * ScaleOf(Quality)));
-    int PictureHeight(Viewport view) => Math.Max(1, (int)MathF.Round(view.Height * ScaleOf(Quality)));
 
     /// <summary>Draws the 3D scene into a picture: whole, or cropped to a region of the view (the rest kept).</summary>
     internal void DrawScene(RenderTexture2D picture, Viewport view, ScreenBox? region)
@@ -179,9 +175,10 @@ sealed class FrameRenderer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    // Makes the render texture the given size; true when it was (re)made, its pixels undefined.
-    static bool Fit(ref RenderTexture2D texture, int w, int h)
+    // Makes the render texture the view's size times the scale; true when it was (re)made, its pixels undefined.
+    static bool Fit(ref RenderTexture2D texture, Viewport view, float scale)
     {
+        int w = Math.Max(1, (int)MathF.Round(view.Width * scale)), h = Math.Max(1, (int)MathF.Round(view.Height * scale));
         if (texture.Id != 0 && texture.Texture.Width == w && texture.Texture.Height == h) return false;
         if (texture.Id != 0) Raylib.UnloadRenderTexture(texture);
         texture = Raylib.LoadRenderTexture(w, h);

@@ -15,7 +15,6 @@ sealed class Occluders
     readonly List<(float volume, int item)> _ranked = new();
     readonly List<int> _chosen = new();     // for every item, LitShader.MaxOccluders slots of the items that darken it
     readonly List<int> _counts = new();
-    readonly List<bool> _isRanked = new();
     readonly Vector4[] _shapes = new Vector4[2 * LitShader.MaxOccluders];
 
     /// <summary>Ranks the frame's casters by size and chooses for every mesh the (at most <paramref name="limit"/>) that reach it.</summary>
@@ -30,9 +29,6 @@ sealed class Occluders
         }
         _ranked.Sort(static (a, b) => b.volume.CompareTo(a.volume));
         if (_ranked.Count > MaxFrame) _ranked.RemoveRange(MaxFrame, _ranked.Count - MaxFrame);
-        _isRanked.Clear();
-        for (int i = 0; i < items.Count; i++) _isRanked.Add(false);
-        foreach (var (_, k) in _ranked) _isRanked[k] = true;
         _chosen.Clear();
         _counts.Clear();
         limit = Math.Min(limit, LitShader.MaxOccluders);
@@ -53,9 +49,6 @@ sealed class Occluders
         for (int pad = n; pad < LitShader.MaxOccluders; pad++) _chosen.Add(-1);
         _counts.Add(n);
     }
-
-    /// <summary>True when the item is among the frame's largest casters, the ones that darken their neighbours.</summary>
-    public bool Ranked(int index) => _isRanked[index];
 
     /// <summary>Which items darken this one: the same set in two frames gives the same darkening but where one of them changed.</summary>
     public OccluderSet Of(int index)

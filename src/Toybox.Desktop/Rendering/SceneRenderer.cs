@@ -50,8 +50,6 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Times a shadow map was drawn (it is kept while its casters stay as they were).</summary>
     public int ShadowRenders => (_shadow?.Renders ?? 0) + (_coarseShadow?.Renders ?? 0);
 
-    int _occluderLimit = LitShader.MaxOccluders;
-
     /// <summary>How this frame's picture differs from the last prepared one (see <see cref="SceneFingerprint"/>).</summary>
     public PictureChange Change { get; private set; }
 
@@ -63,7 +61,6 @@ sealed class SceneRenderer : IDisposable
     /// ambient darkening, and for meshes' coarser stand-ins sooner (<see cref="DetailView"/>).</summary>
     public void Prepare(Host host, Vector2 viewSize, bool light = false)
     {
-        _occluderLimit = light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders;
         _camera = host.MainCamera;
         // The last frame's meshes are kept: where a changed one was, and shaded, is drawn again too.
         (_items, _lastItems) = (_lastItems, _items);
@@ -75,7 +72,7 @@ sealed class SceneRenderer : IDisposable
             Collect(host.Scenes.Active);
             Collect(host.Scenes.KeepAliveScene);
             _shadowResult = (light ? _coarseShadow : _shadow)?.Render(_items, _light) ?? ShadowMap.Result.Off;
-            _occluders.Pick(_items, _occluderLimit);
+            _occluders.Pick(_items, light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders);
             Lens(_camera, viewSize);
         }
         Fingerprint(host, viewSize);
