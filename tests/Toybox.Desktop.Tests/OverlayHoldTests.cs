@@ -34,7 +34,11 @@ public class OverlayHoldTests
     static WavFile Play(bool dueHome, (Vector2 home, Vector2 from, Vector2 to) t, string name)
     {
         var settings = TempFolder.Create(name);
-        if (dueHome) new FileSettingsStore(Path.Combine(settings, "settings.json"), new Log()).SetInt("HomeAds", 3);
+        if (dueHome)
+        {
+            using var store = new FileSettingsStore(Path.Combine(settings, "settings.json"), new Log());
+            store.SetInt("HomeAds", 3);
+        }
         var script = TempFolder.File(name + ".txt");
         var lines = new List<string>();
         if (dueHome) lines.Add($"at 1.0 tap {Fmt(t.home)}");

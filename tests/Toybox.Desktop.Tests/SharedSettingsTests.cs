@@ -21,6 +21,7 @@ public class SharedSettingsTests
         while (!game.IsCompleted || written < 50)
         {
             other.SetInt($"unlock.{written}", 1);
+            other.Save();   // on disk at once, so the two writers' writes interleave as often as they can
             written++;
             try { using var _ = JsonDocument.Parse(File.ReadAllText(file)); }
             catch (JsonException) { badReads++; }

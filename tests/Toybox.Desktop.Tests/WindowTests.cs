@@ -69,6 +69,7 @@ public class WindowTests
         var settings = TempFolder.Create("settings");
         var store = new FileSettingsStore(Path.Combine(settings, "settings.json"), new Log());
         new WindowPlacement(360, 640, null, null).Save(store);
+        store.Save();
         var script = TempFolder.File("mute.txt");
         File.WriteAllText(script, "at 0.1 key M");
         var png = TempFolder.File("small.png");

@@ -26,7 +26,12 @@ sealed class GameSession : IDisposable
         _recorder = recorder;
         if (recorder is not null) host.Audio.SamplesMixed += recorder.Write;
         ComfortSettings.Apply(host);
+        // The store writes behind: a run ended from outside (a signal, a crash) still saves its last changes.
+        AppDomain.CurrentDomain.ProcessExit += SaveSettings;
+        AppDomain.CurrentDomain.UnhandledException += SaveSettings;
     }
+
+    void SaveSettings(object? sender, EventArgs e) => Host.Settings.Save();
 
     public Host Host { get; }
 
@@ -181,6 +186,10 @@ sealed class GameSession : IDisposable
         }
         foreach (var counter in Host.FindAll<PlayCounter>()) counter.Flush();
         Host.FindFirst<MenuMemory>()?.Flush();
+        AppDomain.CurrentDomain.ProcessExit -= SaveSettings;
+        AppDomain.CurrentDomain.UnhandledException -= SaveSettings;
+        // On disk before the process ends: the last change of a run (a mute, a counted press) is never lost.
         Host.Settings.Save();
+        (Host.Settings as IDisposable)?.Dispose();
     }
 }

@@ -5,29 +5,47 @@ using System.Text.RegularExpressions;
 namespace Toybox.Engine;
 
 /// <summary>
-/// Settings kept in a JSON file. Every change is written atomically: under a lock file, the store reads what is on
-/// disk, lays its own changed keys over it (so two games on one folder never lose each other's keys), writes a
-/// temporary file of its own and renames it over the file, so readers never see an empty or partial file. A file
-/// that is a link is written through to its target; a read-only file is left alone (logged once, the game keeps its
-/// values in memory). A file that cannot be read whole (damaged, of the wrong shape, far too large, not a plain
-/// file) is set aside beside itself before it is ever overwritten, keeping every entry that can be read, with a log
-/// line that says what was kept.
+/// Settings kept in a JSON file. Changes are written behind, on a worker, within moments of the last one (changes
+/// close together make one write), so the game's frames never wait on the disk; <see cref="Save"/> returns only once
+/// every change made before it is on disk, and <see cref="Dispose"/> (the game closing) saves what is left. A store
+/// read right after a change by another store or program needs that <see cref="Save"/> first.
+/// Every write is atomic: under a lock file, the store reads what is on disk, lays its own changed keys over it (so
+/// two games on one folder never lose each other's keys), writes a temporary file of its own and renames it over the
+/// file, so readers never see an empty or partial file. A file that is a link is written through to its target; a
+/// read-only file is left alone (logged once, the game keeps its values in memory). A file that cannot be read whole
+/// (damaged, of the wrong shape, far too large, not a plain file) is set aside beside itself before it is ever
+/// overwritten, keeping every entry that can be read, with a log line that says what was kept.
+/// Reads and changes may come from any thread; the worker holds the values only for the moment it takes to merge
+/// and copy them.
 /// </summary>
-public sealed class FileSettingsStore : MemorySettingsStore
+public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 {
     /// <summary>Largest file read: far more than any real settings file holds.</summary>
     public const long MaxBytes = 1 << 20;
 
+    /// <summary>How long the worker waits after a change for others to join it in one write.</summary>
+    public static readonly TimeSpan WriteDelay = TimeSpan.FromMilliseconds(250);
+
     readonly string _path;
     readonly Log _log;
+    // The values and which of them changed: every read and change takes it, the worker only to merge and copy.
+    readonly Lock _gate = new();
+    // One write at a time, the worker's or a save's.
+    readonly Lock _writing = new();
     readonly HashSet<string> _changedInts = new(), _changedStrings = new();
-    bool _toldReadOnly;
+    // What a write puts in the file, copied under the gate and serialised outside it; kept from write to write.
+    readonly Dictionary<string, int> _writtenInts = new();
+    readonly Dictionary<string, string> _writtenStrings = new();
+    readonly List<string> _writtenChangedInts = new(), _writtenChangedStrings = new();
+    readonly Timer _worker;
+    bool _due, _closed, _toldReadOnly;
 
     /// <summary>Opens (or starts) the store at a file path.</summary>
     public FileSettingsStore(string path, Log log)
     {
         _path = path;
         _log = log;
+        _worker = new Timer(static store => ((FileSettingsStore)store!).WriteBehind(), this, Timeout.Infinite, Timeout.Infinite);
         Load();
     }
 
@@ -45,27 +63,90 @@ public sealed class FileSettingsStore : MemorySettingsStore
     }
 
     /// <inheritdoc/>
+    public override int GetInt(string key) { lock (_gate) return base.GetInt(key); }
+
+    /// <inheritdoc/>
+    public override string GetString(string key, string fallback = "") { lock (_gate) return base.GetString(key, fallback); }
+
+    /// <inheritdoc/>
+    public override bool HasKey(string key) { lock (_gate) return base.HasKey(key); }
+
+    /// <inheritdoc/>
     public override void SetInt(string key, int value)
     {
-        if (Ints.TryGetValue(key, out var old) && old == value) return;
-        base.SetInt(key, value);
-        _changedInts.Add(key);
-        Save();
+        lock (_gate)
+        {
+            if (Ints.TryGetValue(key, out var old) && old == value) return;
+            Ints[key] = value;
+            _changedInts.Add(key);
+        }
+        WriteSoon();
     }
 
     /// <inheritdoc/>
     public override void SetString(string key, string value)
     {
-        if (Strings.TryGetValue(key, out var old) && old == value) return;
-        base.SetString(key, value);
-        _changedStrings.Add(key);
+        lock (_gate)
+        {
+            if (Strings.TryGetValue(key, out var old) && old == value) return;
+            Strings[key] = value;
+            _changedStrings.Add(key);
+        }
+        WriteSoon();
+    }
+
+    /// <summary>Writes every change made so far, waiting for a write the worker has begun; returns once they are on disk
+    /// (or the failure is logged).</summary>
+    public override void Save()
+    {
+        lock (_writing)
+        {
+            lock (_gate) _due = false;
+            WriteChanges();
+        }
+    }
+
+    /// <summary>Saves what is left and stops the worker; changes made after it are written at once.</summary>
+    public void Dispose()
+    {
+        lock (_gate) _closed = true;
+        _worker.Dispose();
         Save();
     }
 
-    /// <inheritdoc/>
-    public override void Save()
+    // The first change since the last write wakes the worker after a short wait; the ones that follow ride along.
+    void WriteSoon()
     {
-        if (_changedInts.Count == 0 && _changedStrings.Count == 0) return;
+        lock (_gate)
+        {
+            if (_due) return;
+            if (!_closed)
+            {
+                _due = true;
+                _worker.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+                return;
+            }
+        }
+        Save();
+    }
+
+    void WriteBehind()
+    {
+        lock (_writing)
+        {
+            lock (_gate)
+            {
+                if (!_due) return;   // a save wrote it meanwhile
+                _due = false;
+            }
+            WriteChanges();
+        }
+    }
+
+    // Called under the writing lock.
+    void WriteChanges()
+    {
+        lock (_gate) if (_changedInts.Count == 0 && _changedStrings.Count == 0) return;
         string target = _path;
         try
         {
@@ -83,8 +164,7 @@ public sealed class FileSettingsStore : MemorySettingsStore
                 }
                 finally { if (File.Exists(tmp)) File.Delete(tmp); }
             }
-            _changedInts.Clear();
-            _changedStrings.Clear();
+            ForgetWritten();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -120,26 +200,59 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     // What another writer saved meanwhile is kept; this store's own changes win. A file damaged since it was
     // loaded (an editor, another program) is set aside first; then false: the file to write is the store's own path.
+    // Either way the values to write are copied.
     bool MergeFromDisk(string target)
     {
-        if (!File.Exists(target)) return true;
-        var (ints, strings) = (new Dictionary<string, int>(), new Dictionary<string, string>());
-        var problem = Read(target, out var text) ?? Parse(text!, ints, strings);
-        if (problem is not null)
+        Dictionary<string, int>? ints = null;
+        Dictionary<string, string>? strings = null;
+        bool whole = true;
+        if (File.Exists(target))
         {
-            SetAside(problem + " on disk", 0, 0, "the game's values are written in its place");
-            return false;
+            (ints, strings) = (new Dictionary<string, int>(), new Dictionary<string, string>());
+            var problem = Read(target, out var text) ?? Parse(text!, ints, strings);
+            if (problem is not null)
+            {
+                SetAside(problem + " on disk", 0, 0, "the game's values are written in its place");
+                (ints, strings, whole) = (null, null, false);
+            }
         }
-        foreach (var (k, v) in ints) if (!_changedInts.Contains(k)) Ints[k] = v;
-        foreach (var (k, v) in strings) if (!_changedStrings.Contains(k)) Strings[k] = v;
-        return true;
+        lock (_gate)
+        {
+            if (ints is not null) foreach (var (k, v) in ints) if (!_changedInts.Contains(k)) Ints[k] = v;
+            if (strings is not null) foreach (var (k, v) in strings) if (!_changedStrings.Contains(k)) Strings[k] = v;
+            Copy(Ints, _writtenInts);
+            Copy(Strings, _writtenStrings);
+            _writtenChangedInts.Clear();
+            _writtenChangedInts.AddRange(_changedInts);
+            _writtenChangedStrings.Clear();
+            _writtenChangedStrings.AddRange(_changedStrings);
+        }
+        return whole;
+    }
+
+    static void Copy<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (var (k, v) in from) to[k] = v;
+    }
+
+    // A key written stays changed only if it changed again while the file was being written.
+    void ForgetWritten()
+    {
+        lock (_gate)
+        {
+            foreach (var k in _writtenChangedInts)
+                if (Ints.TryGetValue(k, out var v) && v == _writtenInts[k]) _changedInts.Remove(k);
+            foreach (var k in _writtenChangedStrings)
+                if (Strings.TryGetValue(k, out var v) && v == _writtenStrings[k]) _changedStrings.Remove(k);
+        }
     }
 
     string Serialize()
     {
         var doc = new Dictionary<string, object>();
-        foreach (var (k, v) in Ints) doc["i:" + k] = v;
-        foreach (var (k, v) in Strings) doc["s:" + k] = v;
+        foreach (var (k, v) in _writtenInts) doc["i:" + k] = v;
+        foreach (var (k, v) in _writtenStrings) doc["s:" + k] = v;
         return JsonSerializer.Serialize(doc);
     }
 

@@ -20,7 +20,10 @@ public interface ISettingsStore
     /// <summary>True when the key has been written.</summary>
     bool HasKey(string key);
 
-    /// <summary>Writes pending changes through (file stores write on every change; this is a no-op elsewhere).</summary>
+    /// <summary>
+    /// Writes pending changes through and returns once they are stored (a file store writes its changes behind, on
+    /// a worker, within moments; this is a no-op elsewhere).
+    /// </summary>
     void Save();
 }
 
@@ -33,15 +36,15 @@ public class MemorySettingsStore : ISettingsStore
     protected readonly Dictionary<string, string> Strings = new();
 
     /// <inheritdoc/>
-    public int GetInt(string key) => Ints.TryGetValue(key, out var v) ? v : 0;
+    public virtual int GetInt(string key) => Ints.TryGetValue(key, out var v) ? v : 0;
     /// <inheritdoc/>
     public virtual void SetInt(string key, int value) => Ints[key] = value;
     /// <inheritdoc/>
-    public string GetString(string key, string fallback = "") => Strings.TryGetValue(key, out var v) ? v : fallback;
+    public virtual string GetString(string key, string fallback = "") => Strings.TryGetValue(key, out var v) ? v : fallback;
     /// <inheritdoc/>
     public virtual void SetString(string key, string value) => Strings[key] = value;
     /// <inheritdoc/>
-    public bool HasKey(string key) => Ints.ContainsKey(key) || Strings.ContainsKey(key);
+    public virtual bool HasKey(string key) => Ints.ContainsKey(key) || Strings.ContainsKey(key);
     /// <inheritdoc/>
     public virtual void Save() { }
 }

@@ -23,10 +23,15 @@ public sealed partial class SettingsFileTests : IDisposable
     {
         var a = new FileSettingsStore(FilePath, new Log());
         var b = new FileSettingsStore(FilePath, new Log());
+        // Each change saved before the next, so that they reach the file in this order.
         a.SetInt("unlock.a", 1);
+        a.Save();
         b.SetInt("unlock.b", 1);
+        b.Save();
         a.SetString("name", "first");
+        a.Save();
         b.SetInt("unlock.a", 2);
+        b.Save();
         var c = new FileSettingsStore(FilePath, new Log());
         Assert.Equal((2, 1, "first"), (c.GetInt("unlock.a"), c.GetInt("unlock.b"), c.GetString("name")));
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
@@ -54,10 +59,17 @@ public sealed partial class SettingsFileTests : IDisposable
     {
         // The promotion tiles save their place every few seconds while the menu is up.
         var store = new FileSettingsStore(FilePath, new Log());
+        // Each saved at once, so that the write is made on this thread and measured.
         store.SetInt("promo.place", 0);
+        store.Save();
         store.SetInt("promo.place", 1);
+        store.Save();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 2; i < 12; i++) store.SetInt("promo.place", i);
+        for (int i = 2; i < 12; i++)
+        {
+            store.SetInt("promo.place", i);
+            store.Save();
+        }
         long perSave = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
         Assert.True(perSave < FileSettingsStore.MaxBytes / 16, $"{perSave} B a save");
         Assert.Equal(11, new FileSettingsStore(FilePath, new Log()).GetInt("promo.place"));
@@ -71,6 +83,7 @@ public sealed partial class SettingsFileTests : IDisposable
         File.CreateSymbolicLink(FilePath, real);
         var store = new FileSettingsStore(FilePath, new Log());
         store.SetInt("new", 5);
+        store.Save();
         Assert.NotNull(new FileInfo(FilePath).LinkTarget);
         var back = new FileSettingsStore(real, new Log());
         Assert.Equal((4, 5), (back.GetInt("old"), back.GetInt("new")));
@@ -85,6 +98,7 @@ public sealed partial class SettingsFileTests : IDisposable
         var store = new FileSettingsStore(FilePath, log);
         store.SetInt("a", 2);
         store.SetInt("b", 3);
+        store.Save();
         Assert.Equal((2, 3), (store.GetInt("a"), store.GetInt("b")));
         Assert.Equal("{\"i:a\": 1}", File.ReadAllText(FilePath));
         Assert.Single(log.Lines, l => l.Contains("is read-only"));
@@ -99,6 +113,7 @@ public sealed partial class SettingsFileTests : IDisposable
         var log = new Log();
         var store = new FileSettingsStore(FilePath, log);
         store.SetInt("d", 4);
+        store.Save();
         Assert.Equal((1, "x", 4), (store.GetInt("a"), store.GetString("b"), store.GetInt("d")));
         Assert.Equal(torn, File.ReadAllText(FilePath));
         Assert.Empty(SetAside);
@@ -115,6 +130,7 @@ public sealed partial class SettingsFileTests : IDisposable
         Assert.Single(SetAside);
         Assert.Contains(log.Lines, l => l.Contains("far larger than any settings file"));
         store.SetInt("a", 1);
+        store.Save();
         Assert.Equal(1, new FileSettingsStore(FilePath, new Log()).GetInt("a"));
     }
 
@@ -128,6 +144,7 @@ public sealed partial class SettingsFileTests : IDisposable
         Assert.True(File.Exists("/dev/zero"));
         Assert.Equal("/dev/zero", new FileInfo(Assert.Single(SetAside)).LinkTarget);
         store.SetInt("a", 1);
+        store.Save();
         Assert.Null(new FileInfo(FilePath).LinkTarget);
         Assert.Equal(1, new FileSettingsStore(FilePath, new Log()).GetInt("a"));
     }
@@ -138,8 +155,10 @@ public sealed partial class SettingsFileTests : IDisposable
         var log = new Log();
         var store = new FileSettingsStore(FilePath, log);
         store.SetInt("a", 1);
+        store.Save();
         File.WriteAllText(FilePath, "{\"i:b\": 2, oops");
         store.SetInt("c", 3);
+        store.Save();
         Assert.Equal("{\"i:b\": 2, oops", File.ReadAllText(Assert.Single(SetAside)));
         Assert.Contains(log.Lines, l => l.Contains("on disk; set aside as") && l.Contains("the game's values are written in its place"));
         var back = new FileSettingsStore(FilePath, new Log());
@@ -157,6 +176,7 @@ public sealed partial class SettingsFileTests : IDisposable
         var store = new FileSettingsStore(FilePath, log);   // opening a pipe without a writer would wait for ever
         Assert.Contains(log.Lines, l => l.Contains("not a plain file"));
         store.SetInt("a", 1);
+        store.Save();
         Assert.Equal(1, new FileSettingsStore(FilePath, new Log()).GetInt("a"));
     }
 }

@@ -17,6 +17,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0, a.GetInt("HomeAds"));
         a.SetInt("HomeAds", 3);
         a.SetInt("unlock.squishy", 1);
+        a.Save();
         var b = new FileSettingsStore(FilePath, log);
         Assert.Equal(3, b.GetInt("HomeAds"));
         Assert.Equal(1, b.GetInt("unlock.squishy"));
@@ -42,6 +43,7 @@ public sealed class SettingsTests : IDisposable
         }
         Assert.Equal(0, store.GetInt("ReplayAds"));
         store.SetInt("ReplayAds", 1);
+        store.Save();
         Assert.Equal(1, new FileSettingsStore(FilePath, new Log()).GetInt("ReplayAds"));
     }
 
@@ -54,6 +56,7 @@ public sealed class SettingsTests : IDisposable
         var log = new Log();
         var store = new FileSettingsStore(Path.Combine(blocker, "settings.json"), log);
         store.SetInt("k", 1);
+        store.Save();
         Assert.Equal(1, store.GetInt("k"));
         Assert.Contains(log.Lines, l => l.Contains("could not be saved"));
     }
