@@ -65,7 +65,11 @@ public class SwitchToyWindowTests
             {
                 var first = OfObject(d, "Block 1");
                 var last = OfObject(d, "Block 5");
-                return new(scene, [$"{At(FirstTouch)} tap {Fmt(Fraction(first))}", $"{At(1.5)} tap {Fmt(Fraction(last))}"], 1.7, last);
+                // The shot at the top of the last block's hop (it rises from the frame after the tap's): the window's
+                // frames follow the wall clock, and a shot late in the fall found the block nearly back at rest.
+                const double lastTap = 1.5;
+                return new(scene, [$"{At(FirstTouch)} tap {Fmt(Fraction(first))}", $"{At(lastTap)} tap {Fmt(Fraction(last))}"],
+                    lastTap + HopOnSound.UpSeconds, last);
             }
             case HingeBellScene.SceneName:
             {

@@ -5,7 +5,8 @@ namespace Toybox.Content;
 /// <summary>Makes a toy jump a little each time its sound starts, so a tap shows as well as sounds.</summary>
 public sealed class HopOnSound : Behaviour
 {
-    const float UpSeconds = 0.14f, DownSeconds = 0.2f;
+    /// <summary>How long the toy rises from the frame its sound starts (the top of the hop), and how long it falls.</summary>
+    public const float UpSeconds = 0.14f, DownSeconds = 0.2f;
 
     public AudioSource Source = null!;
     public Transform Body = null!;
