@@ -52,4 +52,29 @@ public class SteadyFrameGarbageTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{scene} ({(held ? "held" : "idle")}): {bytes} bytes in 120 steady frames");
     }
+
+    [Fact]
+    public void The_menus_promotion_tiles_store_their_place_in_the_settings_file_without_garbage_on_the_frames_thread()
+    {
+        var folder = Directory.CreateTempSubdirectory("toybox-menu-").FullName;
+        try
+        {
+            using var store = new FileSettingsStore(Path.Combine(folder, "settings.json"), new Log());
+            var host = new Host(new HostOptions { ScreenSize = Screen, Settings = store, Ads = AdNetworkConfig.Parse("nofill,load=3600,retry=off"), Seed = 7 });
+            SceneCatalog.RegisterAll(host);
+            host.Scenes.LoadNow(SceneCatalog.Selection);
+            // Each tile moves on every 3 or 4 s: the warm-up sees its first move, the measured 12 s at least two more.
+            for (int i = 0; i < 300; i++) host.Step(1f / 60f);
+            var places = (store.GetInt("AdNum"), store.GetInt("NewGames"));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 720; i++) host.Step(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bytes == 0, $"the menu: {bytes} bytes in 12 s of frames");
+            Assert.NotEqual(places, (store.GetInt("AdNum"), store.GetInt("NewGames")));
+            store.Save();
+            var back = new FileSettingsStore(store.FilePath, new Log());
+            Assert.Equal((store.GetInt("AdNum"), store.GetInt("NewGames")), (back.GetInt("AdNum"), back.GetInt("NewGames")));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }
