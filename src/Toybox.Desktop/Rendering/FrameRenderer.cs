@@ -110,10 +110,10 @@ sealed class FrameRenderer : IDisposable
 
     /// <summary>Draws a fresh picture beside every kept or partly drawn one and counts the frames where they differ (a
     /// hidden option for tests: slow).</summary>
-    public bool Checking { get; set; }
+    public bool Checking { get => _scene.Checking; set => _scene.Checking = value; }
 
-    /// <summary>What <see cref="Checking"/> found so far.</summary>
-    public PictureCheck Check => _check;
+    /// <summary>What <see cref="Checking"/> found so far: the pictures, and the shadow maps drawn only in part.</summary>
+    public string CheckSummary => $"{_check.Summary}; shadow map drawn in part {_scene.ShadowPatchRenders} times, {_scene.ShadowPatchesDiffering} differed from one drawn whole";
 
     readonly PictureCheck _check = new();
 

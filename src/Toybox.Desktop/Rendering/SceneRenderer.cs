@@ -53,6 +53,20 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Of those, the times only a patch around moved casters was drawn again.</summary>
     public int ShadowPatchRenders => (_shadow?.PatchRenders ?? 0) + (_coarseShadow?.PatchRenders ?? 0);
 
+    /// <summary>Draws a whole shadow map beside every patched one and compares them (a hidden option for tests: slow).</summary>
+    public bool Checking
+    {
+        get => _shadow?.Checking ?? false;
+        set
+        {
+            if (_shadow is not null) _shadow.Checking = value;
+            if (_coarseShadow is not null) _coarseShadow.Checking = value;
+        }
+    }
+
+    /// <summary>Patched shadow maps that differed from whole ones (see <see cref="Checking"/>).</summary>
+    public int ShadowPatchesDiffering => (_shadow?.PatchesDiffering ?? 0) + (_coarseShadow?.PatchesDiffering ?? 0);
+
     /// <summary>How this frame's picture differs from the last prepared one (see <see cref="SceneFingerprint"/>).</summary>
     public PictureChange Change { get; private set; }
 

@@ -79,6 +79,15 @@ sealed class ShadowMap : IDisposable
     /// <summary>Times only a patch of the depth picture was drawn again (around casters that moved, the fit kept).</summary>
     public int PatchRenders { get; private set; }
 
+    /// <summary>Draws a whole map beside every patched one and compares them texel for texel (a hidden option for tests: slow).</summary>
+    public bool Checking { get; set; }
+
+    /// <summary>Patched maps that <see cref="Checking"/> found to differ from one drawn whole.</summary>
+    public int PatchesDiffering { get; private set; }
+
+    ShadowMap? _check;
+    float[] _texels = [], _checkTexels = [];
+
     bool Unchanged(IReadOnlyList<DrawItem> items, Quaternion lightRotation)
     {
         if (lightRotation != _drawnLight) return false;
@@ -163,6 +172,18 @@ sealed class ShadowMap : IDisposable
         bool patchOnly = last.Info.X > 0.5f && last.ViewProjection == viewProjection && FindPatch(items, viewProjection, light.Rotation);
         if (patchOnly) PatchRenders++;
 
+        DrawDepth(items, view, projection, patchOnly);
+        if (patchOnly && Checking) CheckPatch(items, view, projection);
+
+        float bias = 0.0006f + 0.5f / _size;
+        return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+    }
+
+    // The casters' depth into this map's framebuffer: the whole map, or only the patch (cleared, and every caster
+    // that reaches it drawn over it).
+    void DrawDepth(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection, bool patchOnly)
+    {
+        var viewProjection = view * projection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, _size, _size);
@@ -183,9 +204,17 @@ sealed class ShadowMap : IDisposable
         if (patchOnly) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
+    }
 
-        float bias = 0.0006f + 0.5f / _size;
-        return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+    // A whole map drawn beside the patched one, the two read back and compared.
+    void CheckPatch(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _check ??= TryCreate(_size, _ => { });
+        if (_check is null) return;
+        _check.DrawDepth(items, view, projection, patchOnly: false);
+        if (_texels.Length != _size * _size) (_texels, _checkTexels) = (new float[_size * _size], new float[_size * _size]);
+        if (!GlDirect.ReadDepth(_depth.Id, _texels) || !GlDirect.ReadDepth(_check._depth.Id, _checkTexels)) return;
+        if (!_texels.AsSpan().SequenceEqual(_checkTexels)) PatchesDiffering++;
     }
 
     bool Touches(in Bounds b, in Matrix4x4 lightViewProjection)
@@ -238,6 +267,7 @@ sealed class ShadowMap : IDisposable
 
     public unsafe void Dispose()
     {
+        _check?.Dispose();
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_shader);
         Rlgl.UnloadFramebuffer(_framebuffer);   // frees the attached depth texture too
