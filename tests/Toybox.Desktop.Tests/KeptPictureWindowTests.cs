@@ -5,7 +5,8 @@ namespace Toybox.Desktop.Tests;
 /// <summary>
 /// The window keeps its picture of the 3D scene while nothing in it changes and draws only the part that did when a
 /// little changed: played by a script with every such frame checked against a fresh picture drawn whole beside it
-/// (the hidden --check-picture), pixel for pixel, at each size the picture is drawn at.
+/// (the hidden --check-picture), pixel for pixel, at each size the picture is drawn at; and every shadow map drawn
+/// again only around the casters that moved checked against one drawn whole, texel for texel.
 /// </summary>
 public class KeptPictureWindowTests
 {
@@ -33,15 +34,17 @@ public class KeptPictureWindowTests
         """;
 
     [Theory]
-    [InlineData("RemotePad", "Plain", true)]
-    [InlineData("PopitFlip", "Plain", true)]
-    [InlineData("PopitFlip", "Smooth", true)]
-    [InlineData("PopitFlip", "Reduced", true)]
-    [InlineData("BubbleWrap", "Plain", true)]
-    [InlineData("SquishBall", "Plain", true)]
-    [InlineData("TurboSpinner", "Light", true)]
-    [InlineData("WaterBottle", "Plain", false)]     // drops of water run in every frame: never a picture kept whole
-    public void Kept_and_partly_drawn_pictures_match_fresh_ones(string scene, string quality, bool stillBetweenTouches)
+    [InlineData("RemotePad", "Plain", true, false)]
+    [InlineData("PopitFlip", "Plain", true, true)]
+    [InlineData("PopitFlip", "Smooth", true, true)]
+    [InlineData("PopitFlip", "Reduced", true, true)]
+    [InlineData("BubbleWrap", "Plain", true, false)]
+    [InlineData("SquishBall", "Plain", true, false)]        // the ball fills its shadow map: drawn whole
+    [InlineData("TurboSpinner", "Light", true, true)]
+    [InlineData("WaterBottle", "Plain", false, false)]     // drops of water run in every frame: never a picture kept whole
+    [InlineData("TurnCube", "Plain", false, true)]         // the windmill turns by itself: its patch of the view and of the shadow map
+    [InlineData("BalloonSky", "Light", false, true)]       // balloons rise all the while, far apart, each drawn whole until it bursts
+    public void Kept_and_partly_drawn_pictures_match_fresh_ones(string scene, string quality, bool stillBetweenTouches, bool castersMove)
     {
         var script = TempFolder.File($"kept-{scene}-{quality}.txt");
         File.WriteAllText(script, scene == "RemotePad" ? RemotePad : Play);
@@ -53,5 +56,8 @@ public class KeptPictureWindowTests
         Assert.True(differed == 0, run.Output);
         // The shortcuts were taken, so they were checked.
         Assert.True(partial > 0 && (kept > 0 || !stillBetweenTouches), run.Output);
+        var shadow = Regex.Match(run.Output, @"shadow map drawn in part (\d+) times, (\d+) differed");
+        Assert.True(shadow.Success && shadow.Groups[2].Value == "0", run.Output);
+        Assert.True(!castersMove || int.Parse(shadow.Groups[1].Value) > 0, run.Output);
     }
 }

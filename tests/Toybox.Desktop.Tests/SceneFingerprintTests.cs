@@ -214,19 +214,27 @@ public class PictureReachTests
     {
         var (_, reach) = Stage();
         var block = reach.Screen(1);
-        var effect = reach.Effect(1);
+        var effect = Effect(reach, 1);
         Assert.True(effect.X0 <= block.X0 && effect.X1 >= block.X1 && effect.Y0 <= block.Y0 && effect.Y1 >= block.Y1);
-        // Its shadow and darkening stay on the left half of the floor, which spans the view's width.
+        // Its shadow and darkening stay on the left half of the floor, which spans the view's width, and on a patch of it.
         var floor = reach.Screen(0);
         Assert.True(effect.X1 < (floor.X0 + floor.X1) / 2, $"{effect} on {floor}");
+        Assert.True(effect.Area < floor.Area / 10, $"{effect} on {floor}");
     }
 
     [Fact]
     public void A_mesh_that_casts_nothing_changes_only_where_it_shows_and_one_of_unknown_bounds_anywhere()
     {
         var (_, still) = Stage(casts: false);
-        Assert.Equal(still.Screen(1), still.Effect(1));
+        Assert.Equal(still.Screen(1), Effect(still, 1));
         var (_, unknown) = Stage(boundsKnown: false);
-        Assert.Equal(ScreenBox.Everything, unknown.Effect(1));
+        Assert.Equal(ScreenBox.Everything, Effect(unknown, 1));
+    }
+
+    static ScreenBox Effect(PictureReach reach, int index)
+    {
+        var region = new ScreenRegion();
+        reach.AddEffect(index, region);
+        return region.Bounds;
     }
 }

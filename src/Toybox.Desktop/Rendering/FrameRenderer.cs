@@ -51,6 +51,7 @@ sealed class FrameRenderer : IDisposable
     public int TrianglesDrawn => _scene.TrianglesDrawn;
     public int ParticlesDrawn => _scene.ParticlesDrawn;
     public int ShadowRenders => _scene.ShadowRenders;
+    public int ShadowPatchRenders => _scene.ShadowPatchRenders;
     public int UIPartsDrawn => _ui.Drawn;
 
     /// <summary>Wall time of the last <see cref="Render"/> call (no wait for the screen; a software driver's rasterising included).</summary>
@@ -109,10 +110,10 @@ sealed class FrameRenderer : IDisposable
 
     /// <summary>Draws a fresh picture beside every kept or partly drawn one and counts the frames where they differ (a
     /// hidden option for tests: slow).</summary>
-    public bool Checking { get; set; }
+    public bool Checking { get => _scene.Checking; set => _scene.Checking = value; }
 
-    /// <summary>What <see cref="Checking"/> found so far.</summary>
-    public PictureCheck Check => _check;
+    /// <summary>What <see cref="Checking"/> found so far: the pictures, and the shadow maps drawn only in part.</summary>
+    public string CheckSummary => $"{_check.Summary}; shadow map drawn in part {_scene.ShadowPatchRenders} times, {_scene.ShadowPatchesDiffering} differed from one drawn whole";
 
     readonly PictureCheck _check = new();
 
@@ -130,7 +131,8 @@ sealed class FrameRenderer : IDisposable
     {
         bool fresh = Fit(ref _picture, view, ScaleOf(Quality));
         var change = fresh || AlwaysRedraw || Quality != _pictureQuality ? PictureChange.Whole : _scene.Change;
-        var region = _scene.ChangedRegion.Within(view.Width, view.Height);
+        var region = _scene.ChangedRegion;
+        region.Within(view.Width, view.Height);
         if (change == PictureChange.Region && region.Area > MostOfTheView * view.Width * view.Height) change = PictureChange.Whole;
         if (change == PictureChange.None) return change;
         _pictureQuality = Quality;
@@ -139,15 +141,22 @@ sealed class FrameRenderer : IDisposable
         return change;
     }
 
-    /// <summary>Draws the 3D scene into a picture: whole, or cropped to a region of the view (the rest kept).</summary>
-    internal void DrawScene(RenderTexture2D picture, Viewport view, ScreenBox? region)
+    /// <summary>Draws the 3D scene into a picture: whole, or cropped to the boxes of a region of the view (the rest kept).</summary>
+    internal void DrawScene(RenderTexture2D picture, Viewport view, ScreenRegion? region)
+    {
+        _scene.BeginPicture();
+        if (region is null) { DrawScene(picture, view, (ScreenBox?)null); return; }
+        for (int i = 0; i < region.Count; i++) DrawScene(picture, view, region[i]);
+    }
+
+    void DrawScene(RenderTexture2D picture, Viewport view, ScreenBox? box)
     {
         int w = picture.Texture.Width, h = picture.Texture.Height;
         float scale = w / (float)view.Width;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(picture.Id);
         RlState.UseTarget(new DrawTarget(0, 0, w, h, scale, view));
-        if (region is { } r)
+        if (box is { } r)
         {
             // In the picture's pixels, from its bottom left as OpenGL counts them.
             int x0 = (int)MathF.Floor(r.X0 * scale), x1 = (int)MathF.Ceiling(r.X1 * scale);
@@ -156,7 +165,7 @@ sealed class FrameRenderer : IDisposable
         }
         Raylib.ClearBackground(Clear);
         RlState.Use2D(view.Width, view.Height);
-        _scene.Draw(view, region);
+        _scene.Draw(view, box);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
     }

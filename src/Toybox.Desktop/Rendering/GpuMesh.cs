@@ -34,9 +34,38 @@ sealed unsafe class GpuMesh : IDisposable
     /// <summary>Triangles of the mesh as last uploaded.</summary>
     public int TriangleCount { get; private set; }
 
+    HostMesh? _source;
+    int _edgeVersion = -1;
+    float _longestEdge;
+
+    /// <summary>The longest edge of a triangle of the mesh as last uploaded, in its own units (worked out when asked).</summary>
+    public float LongestEdge
+    {
+        get
+        {
+            if (_source is null) return 0f;
+            if (_edgeVersion != _version) (_longestEdge, _edgeVersion) = (Longest(_source), _version);
+            return _longestEdge;
+        }
+    }
+
+    static float Longest(HostMesh mesh)
+    {
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        float longest = 0f;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        return MathF.Sqrt(longest);
+    }
+
     /// <summary>Brings the GPU copy up to date with the mesh.</summary>
     public void Sync(HostMesh mesh)
     {
+        _source = mesh;
         if (mesh.TopologyVersion != _topology) Build(mesh);
         else if (mesh.Version != _version) Update(mesh);
     }

@@ -5,8 +5,8 @@ namespace Toybox.Desktop;
 
 /// <summary>
 /// Where on the view a mesh of a frame may change the picture: where it shows; for a shadow caster also where its
-/// ambient darkening reaches (the whole of a dense mesh it touches, whose darkening is worked out per vertex and
-/// spreads over its triangles), and where its shadow can fall: on every mesh of the frame, the part of it that lies
+/// ambient darkening reaches (the part of every mesh inside its reach, grown by a triangle's length on a dense mesh,
+/// whose darkening is worked out per vertex and spreads over its triangles), and where its shadow can fall: on every mesh of the frame, the part of it that lies
 /// beyond the caster along the light and inside the caster's outline seen from the light, grown by the shadow
 /// filter's spread.
 /// </summary>
@@ -38,31 +38,48 @@ readonly struct PictureReach
 
     ScreenBox Box(in DrawItem item) => item.BoundsKnown ? ScreenBox.Of(item.WorldBounds, _viewProjection, _size) : ScreenBox.Everything;
 
-    /// <summary>Where the mesh may change the picture.</summary>
-    public ScreenBox Effect(int index)
+    /// <summary>Adds where the mesh may change the picture: where it shows, darkens and shades, each apart (a small
+    /// caster's shadow on a far floor is a patch of its own).</summary>
+    public void AddEffect(int index, ScreenRegion into)
     {
         var item = _items[index];
-        var box = Box(item);
-        if (!item.CastsShadow) return box;
-        box = box.Union(Darkening(index));
-        if (_shadows) box = box.Union(Shadow(index));
-        return box;
+        into.Add(Box(item));
+        if (!item.CastsShadow) return;
+        AddDarkening(index, into);
+        if (_shadows) AddShadow(index, into);
     }
 
-    ScreenBox Darkening(int index)
+    // On every other mesh inside the caster's reach, the part of it within the reach; a dense mesh's darkening is
+    // worked out per vertex and spreads over its triangles, so there the reach grows by its longest edge.
+    void AddDarkening(int index, ScreenRegion into)
     {
         var min = Occluders.ReachMin(_items[index]);
         var max = Occluders.ReachMax(_items[index]);
-        var box = ScreenBox.Of(min, max, _viewProjection, _size);
+        Span<Vector4> reach = stackalloc Vector4[6];
         for (int j = 0; j < _items.Count; j++)
         {
             var o = _items[j];
-            if (j != index && Occluders.Dense(o) && Overlap(o.WorldBounds.Min, o.WorldBounds.Max, min, max)) box = box.Union(Box(o));
+            if (j == index || !Overlap(o.WorldBounds.Min, o.WorldBounds.Max, min, max)) continue;
+            if (!o.BoundsKnown) { into.Add(ScreenBox.Everything); return; }
+            float grow = Occluders.Dense(o) ? o.Gpu.LongestEdge * LargestScale(o.Model) : 0f;
+            BoxPlanes(min - new Vector3(grow), max + new Vector3(grow), reach);
+            into.Add(Clipped(o.LocalBounds, o.Model, reach));
         }
-        return box;
     }
 
-    ScreenBox Shadow(int index)
+    // The six planes of an upright box, each facing in.
+    static void BoxPlanes(Vector3 min, Vector3 max, Span<Vector4> into)
+    {
+        into[0] = new(Vector3.UnitX, -min.X); into[1] = new(-Vector3.UnitX, max.X);
+        into[2] = new(Vector3.UnitY, -min.Y); into[3] = new(-Vector3.UnitY, max.Y);
+        into[4] = new(Vector3.UnitZ, -min.Z); into[5] = new(-Vector3.UnitZ, max.Z);
+    }
+
+    static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    void AddShadow(int index, ScreenRegion into)
     {
         var (cMin, cMax) = LightBox(_items[index].WorldBounds);
         // The caster's shadow lies inside its outline seen from the light (grown by the filter) and no nearer the light than its front.
@@ -72,16 +89,14 @@ readonly struct PictureReach
             new(_up, -(cMin.Y - _spread)), new(-_up, cMax.Y + _spread),
             new(_along, -(cMin.Z - _spread)),
         ];
-        var box = ScreenBox.Empty;
         for (int j = 0; j < _items.Count; j++)
         {
             var r = _items[j];
-            if (!r.BoundsKnown) return ScreenBox.Everything;
+            if (!r.BoundsKnown) { into.Add(ScreenBox.Everything); return; }
             var (rMin, rMax) = LightBox(r.WorldBounds);
             if (rMax.X < cMin.X - _spread || rMin.X > cMax.X + _spread || rMax.Y < cMin.Y - _spread || rMin.Y > cMax.Y + _spread || rMax.Z < cMin.Z - _spread) continue;
-            box = box.Union(Clipped(r.LocalBounds, r.Model, prism));
+            into.Add(Clipped(r.LocalBounds, r.Model, prism));
         }
-        return box;
     }
 
     // The part of a mesh's box (its own bounds where the model puts them: tight for a tilted board) inside the planes

@@ -50,11 +50,28 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Times a shadow map was drawn (it is kept while its casters stay as they were).</summary>
     public int ShadowRenders => (_shadow?.Renders ?? 0) + (_coarseShadow?.Renders ?? 0);
 
+    /// <summary>Of those, the times only a patch around moved casters was drawn again.</summary>
+    public int ShadowPatchRenders => (_shadow?.PatchRenders ?? 0) + (_coarseShadow?.PatchRenders ?? 0);
+
+    /// <summary>Draws a whole shadow map beside every patched one and compares them (a hidden option for tests: slow).</summary>
+    public bool Checking
+    {
+        get => _shadow?.Checking ?? false;
+        set
+        {
+            if (_shadow is not null) _shadow.Checking = value;
+            if (_coarseShadow is not null) _coarseShadow.Checking = value;
+        }
+    }
+
+    /// <summary>Patched shadow maps that differed from whole ones (see <see cref="Checking"/>).</summary>
+    public int ShadowPatchesDiffering => (_shadow?.PatchesDiffering ?? 0) + (_coarseShadow?.PatchesDiffering ?? 0);
+
     /// <summary>How this frame's picture differs from the last prepared one (see <see cref="SceneFingerprint"/>).</summary>
     public PictureChange Change { get; private set; }
 
     /// <summary>Where it differs, in pixels of the view, for <see cref="PictureChange.Region"/>.</summary>
-    public ScreenBox ChangedRegion { get; private set; }
+    public ScreenRegion ChangedRegion { get; } = new();
 
     /// <summary>Gathers this frame's meshes and light for a view of the given size, uploads what changed, renders the
     /// shadow map and works out how the picture changed; <paramref name="light"/> asks for the cheaper shadow map and
@@ -105,13 +122,23 @@ sealed class SceneRenderer : IDisposable
                 new SceneFingerprint.Reach(screen, _occluders.Of(i), item.BoundsKnown));
         }
         Change = _fingerprint.End(_changed, out var region);
-        if (Change == PictureChange.Region)
+        ChangedRegion.Clear();
+        ChangedRegion.Add(region);
+        if (Change != PictureChange.Region) return;
+        // Camera, light and shadow map are as they were (or the change would be whole): the last frame's meshes are seen the same way.
+        var last = new PictureReach(_lastItems, viewProjection, viewSize, _light, _shadowResult);
+        foreach (int i in _changed)
         {
-            // Camera, light and shadow map are as they were (or the change would be whole): the last frame's meshes are seen the same way.
-            var last = new PictureReach(_lastItems, viewProjection, viewSize, _light, _shadowResult);
-            foreach (int i in _changed) region = region.Union(now.Effect(i)).Union(last.Effect(i));
+            now.AddEffect(i, ChangedRegion);
+            last.AddEffect(i, ChangedRegion);
         }
-        ChangedRegion = region;
+    }
+
+    /// <summary>Starts counting the meshes and triangles of a picture (drawn in one pass or in several boxes).</summary>
+    public void BeginPicture()
+    {
+        MeshesDrawn = 0;
+        TrianglesDrawn = 0;
     }
 
     /// <summary>Draws the background and the scene into the game view (2D matrices are set on return); with a
@@ -119,8 +146,6 @@ sealed class SceneRenderer : IDisposable
     public void Draw(Viewport view, ScreenBox? region = null)
     {
         DrawBackground(view);
-        MeshesDrawn = 0;
-        TrianglesDrawn = 0;
         if (_camera is null) return;
         var cam = _camera;
         _region = region ?? ScreenBox.Everything;

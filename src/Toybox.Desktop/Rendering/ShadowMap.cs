@@ -53,9 +53,11 @@ sealed class ShadowMap : IDisposable
         return new ShadowMap(size, fbo, depth, ShaderLoader.Load(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow depth"));
     }
 
-    readonly List<(GpuMesh mesh, int changes, Matrix4x4 model)> _drawn = new();
+    readonly List<(GpuMesh mesh, int changes, Matrix4x4 model, Bounds bounds)> _drawn = new();
     Quaternion _drawnLight;
     Result _last = Result.Off;
+    // Where in the map the casters that changed were and are, in texels; empty when the whole map is drawn.
+    (int x0, int y0, int x1, int y1) _patch;
 
     /// <summary>Times the depth picture was drawn (it is kept while no caster moved or changed).</summary>
     public int Renders { get; private set; }
@@ -68,10 +70,23 @@ sealed class ShadowMap : IDisposable
     public Result Render(IReadOnlyList<DrawItem> items, in LightSetup light)
     {
         if (Unchanged(items, light.Rotation)) return _last;
+        var last = _last;
+        _last = Draw(items, light, last);
         Remember(items, light.Rotation);
-        _last = Draw(items, light);
         return _last;
     }
+
+    /// <summary>Times only a patch of the depth picture was drawn again (around casters that moved, the fit kept).</summary>
+    public int PatchRenders { get; private set; }
+
+    /// <summary>Draws a whole map beside every patched one and compares them texel for texel (a hidden option for tests: slow).</summary>
+    public bool Checking { get; set; }
+
+    /// <summary>Patched maps that <see cref="Checking"/> found to differ from one drawn whole.</summary>
+    public int PatchesDiffering { get; private set; }
+
+    ShadowMap? _check;
+    float[] _texels = [], _checkTexels = [];
 
     bool Unchanged(IReadOnlyList<DrawItem> items, Quaternion lightRotation)
     {
@@ -82,7 +97,7 @@ sealed class ShadowMap : IDisposable
             var item = items[i];
             if (!item.CastsShadow) continue;
             if (n >= _drawn.Count) return false;
-            var (mesh, changes, model) = _drawn[n++];
+            var (mesh, changes, model, _) = _drawn[n++];
             if (!ReferenceEquals(mesh, item.Gpu) || changes != item.Gpu.Builds + item.Gpu.Updates || model != item.Model) return false;
         }
         return n == _drawn.Count;
@@ -93,10 +108,51 @@ sealed class ShadowMap : IDisposable
         _drawnLight = lightRotation;
         _drawn.Clear();
         for (int i = 0; i < items.Count; i++)
-            if (items[i].CastsShadow) _drawn.Add((items[i].Gpu, items[i].Gpu.Builds + items[i].Gpu.Updates, items[i].Model));
+            if (items[i].CastsShadow) _drawn.Add((items[i].Gpu, items[i].Gpu.Builds + items[i].Gpu.Updates, items[i].Model, items[i].WorldBounds));
     }
 
-    Result Draw(IReadOnlyList<DrawItem> items, in LightSetup light)
+    // With the same casters as last time, the same light and the same fit, only the texels under the casters that
+    // moved or changed, where they were and where they are, can differ: those are drawn again (cleared, and every
+    // caster drawn over them), the rest of the map kept. Anything else draws the whole map.
+    bool FindPatch(IReadOnlyList<DrawItem> items, in Matrix4x4 lightViewProjection, Quaternion lightRotation)
+    {
+        if (lightRotation != _drawnLight) return false;
+        var patch = (x0: int.MaxValue, y0: int.MaxValue, x1: int.MinValue, y1: int.MinValue);
+        int n = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!item.CastsShadow) continue;
+            if (n >= _drawn.Count || !ReferenceEquals(_drawn[n].mesh, item.Gpu)) return false;
+            var (_, changes, model, bounds) = _drawn[n++];
+            if (changes == item.Gpu.Builds + item.Gpu.Updates && model == item.Model) continue;
+            patch = Grow(patch, Texels(bounds, lightViewProjection));
+            patch = Grow(patch, Texels(item.WorldBounds, lightViewProjection));
+        }
+        if (n != _drawn.Count || patch.x1 < patch.x0) return false;
+        _patch = (Math.Max(0, patch.x0), Math.Max(0, patch.y0), Math.Min(_size, patch.x1), Math.Min(_size, patch.y1));
+        // Past half the map a patch saves little.
+        return (long)(_patch.x1 - _patch.x0) * (_patch.y1 - _patch.y0) < (long)_size * _size / 2;
+    }
+
+    static (int x0, int y0, int x1, int y1) Grow((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b) =>
+        (Math.Min(a.x0, b.x0), Math.Min(a.y0, b.y0), Math.Max(a.x1, b.x1), Math.Max(a.y1, b.y1));
+
+    // The texels a world box covers in the map, with two to spare on every side (the rasteriser's rounding).
+    (int x0, int y0, int x1, int y1) Texels(in Bounds b, in Matrix4x4 lightViewProjection)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), lightViewProjection);
+            float x = (clip.X / clip.W * 0.5f + 0.5f) * _size, y = (clip.Y / clip.W * 0.5f + 0.5f) * _size;
+            (x0, y0, x1, y1) = (MathF.Min(x0, x), MathF.Min(y0, y), MathF.Max(x1, x), MathF.Max(y1, y));
+        }
+        return ((int)MathF.Floor(x0) - 2, (int)MathF.Floor(y0) - 2, (int)MathF.Ceiling(x1) + 2, (int)MathF.Ceiling(y1) + 2);
+    }
+
+    Result Draw(IReadOnlyList<DrawItem> items, in LightSetup light, in Result last)
     {
         Renders++;
         if (!FitCasters(items, out var centre, out float radius, out float reach)) return Result.Off;
@@ -112,22 +168,59 @@ sealed class ShadowMap : IDisposable
         var eye = centre - light.Direction * back;
         var view = GlMatrices.View(eye, light.Rotation);
         var projection = GlMatrices.Orthographic(radius, 1f, 0.05f, back + radius + 80f);
+        var viewProjection = view * projection;
+        bool patchOnly = last.Info.X > 0.5f && last.ViewProjection == viewProjection && FindPatch(items, viewProjection, light.Rotation);
+        if (patchOnly) PatchRenders++;
 
+        DrawDepth(items, view, projection, patchOnly);
+        if (patchOnly && Checking) CheckPatch(items, view, projection);
+
+        float bias = 0.0006f + 0.5f / _size;
+        return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+    }
+
+    // The casters' depth into this map's framebuffer: the whole map, or only the patch (cleared, and every caster
+    // that reaches it drawn over it).
+    void DrawDepth(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection, bool patchOnly)
+    {
+        var viewProjection = view * projection;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, _size, _size);
+        if (patchOnly)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(_patch.x0, _patch.y0, _patch.x1 - _patch.x0, _patch.y1 - _patch.y0);
+        }
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)
-            if (items[i].CastsShadow) items[i].Gpu.Draw(_material, GlMatrices.ToRaylib(items[i].Model));
+            if (items[i].CastsShadow && (!patchOnly || Touches(items[i].WorldBounds, viewProjection)))
+                items[i].Gpu.Draw(_material, GlMatrices.ToRaylib(items[i].Model));
+        Rlgl.DrawRenderBatchActive();
+        if (patchOnly) Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableFramebuffer();
+    }
 
-        float bias = 0.0006f + 0.5f / _size;
-        return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+    // A whole map drawn beside the patched one, the two read back and compared.
+    void CheckPatch(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _check ??= TryCreate(_size, _ => { });
+        if (_check is null) return;
+        _check.DrawDepth(items, view, projection, patchOnly: false);
+        if (_texels.Length != _size * _size) (_texels, _checkTexels) = (new float[_size * _size], new float[_size * _size]);
+        if (!GlDirect.ReadDepth(_depth.Id, _texels) || !GlDirect.ReadDepth(_check._depth.Id, _checkTexels)) return;
+        if (!_texels.AsSpan().SequenceEqual(_checkTexels)) PatchesDiffering++;
+    }
+
+    bool Touches(in Bounds b, in Matrix4x4 lightViewProjection)
+    {
+        var t = Texels(b, lightViewProjection);
+        return t.x0 < _patch.x1 && _patch.x0 < t.x1 && t.y0 < _patch.y1 && _patch.y0 < t.y1;
     }
 
     Vector3 _fitCentre;
@@ -174,6 +267,7 @@ sealed class ShadowMap : IDisposable
 
     public unsafe void Dispose()
     {
+        _check?.Dispose();
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_shader);
         Rlgl.UnloadFramebuffer(_framebuffer);   // frees the attached depth texture too

@@ -140,7 +140,7 @@ sealed class WindowApp
             if (done || Finished()) break;
         }
         SavePlacement();
-        if (_renderer.Checking) Host.Log.Write(_renderer.Check.Summary);
+        if (_renderer.Checking) Host.Log.Write(_renderer.CheckSummary);
         return _exitCode;
     }
 

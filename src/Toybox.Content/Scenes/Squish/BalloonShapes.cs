@@ -14,7 +14,7 @@ public sealed record Shard(Mesh Mesh, Vector3 Centre);
 public static class BalloonShapes
 {
     /// <summary>A balloon design: its name, its whole mesh (knot tip at the origin for the round ones), its shards and where the string hangs.</summary>
-    public sealed record Design(string Name, Shard[] Shards, Vector3 Knot, float Radius, Vector3 Middle);
+    public sealed record Design(string Name, Mesh Whole, Shard[] Shards, Vector3 Knot, float Radius, Vector3 Middle);
 
     public const float RoundRadius = 0.42f;
 
@@ -45,7 +45,7 @@ public static class BalloonShapes
             int band = Math.Clamp((int)((c.Y - low) / height * 4f), 0, 3);
             return band * 8 + around;
         });
-        return new Design(name, shards, Vector3.Zero, radius, b.Center);
+        return new Design(name, whole, shards, Vector3.Zero, radius, b.Center);
     }
 
     /// <summary>A flat balloon (heart, star) cut into wedges around its middle, front and back apart; the string hangs from its bottom.</summary>
@@ -58,7 +58,7 @@ public static class BalloonShapes
             int around = (int)((MathF.Atan2(d.Y, d.X) + MathF.PI) / MathF.Tau * 8f) % 8;
             return around * 2 + (d.Z < 0f ? 0 : 1);
         });
-        return new Design(name, shards, new Vector3(b.Center.X, b.Center.Y - b.Extents.Y * 0.92f, b.Center.Z), radius, b.Center);
+        return new Design(name, whole, shards, new Vector3(b.Center.X, b.Center.Y - b.Extents.Y * 0.92f, b.Center.Z), radius, b.Center);
     }
 
     /// <summary>Groups the triangles by a key of their centroid; each group becomes a two-sided shard around its own centre.</summary>

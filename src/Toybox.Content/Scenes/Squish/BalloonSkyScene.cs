@@ -52,8 +52,9 @@ public sealed class BalloonSkyScene : ISceneDefinition
 
     /// <summary>
     /// An inactive balloon template: the root with its body, collider, pop and <see cref="Blastable"/>; its
-    /// children the shards of skin and the string, each a body of its own (no collider: shreds pass through
-    /// one another and never push the balloon they ride on).
+    /// children the shards of skin, the whole skin (shown instead of the shards until it bursts) and the string, each
+    /// shard and the string a body of its own (no collider: shreds pass through one another and never push the
+    /// balloon they ride on).
     /// </summary>
     static SceneObject Template(SceneBuilder b, BalloonShapes.Design design, string pop, bool foil, Color[] colours)
     {
@@ -61,8 +62,7 @@ public sealed class BalloonSkyScene : ISceneDefinition
             .Body(mass: 0.3f)
             .Sound(Sounds.Get(pop), 0.9f, pitchVariation: 0.05f)
             .Add<Blastable>()
-            .Add<BurstSpin>()
-            .Add<BalloonTint>(t => { t.Colours = colours; t.Foil = foil; });
+            .Add<BurstSpin>();
         if (design.Name == "Long") root.Capsule(design.Radius, 1.3f, Axis.Y, design.Middle);
         else root.Sphere(design.Radius, design.Middle);
         for (int i = 0; i < design.Shards.Length; i++)
@@ -70,6 +70,9 @@ public sealed class BalloonSkyScene : ISceneDefinition
             var shard = design.Shards[i];
             root.Child("Shard " + (i + 1), s => s.At(shard.Centre).Mesh(shard.Mesh, BalloonTint.Skin(colours[0], foil)).Body(mass: 0.6f, wire: r => r.Drag = 1.2f));
         }
+        var skin = root.Child(BalloonTint.WholeSkin).Mesh(design.Whole, BalloonTint.Skin(colours[0], foil)).Get<MeshRenderer>();
+        root.Add<BalloonTint>(t => { t.Colours = colours; t.Foil = foil; })
+            .Add<WholeUntilBurst>(w => w.Whole = skin);
         root.Child("String", s => s.At(design.Knot).Mesh(BalloonShapes.String, Materials.Matte(Palette.Cloud), castShadows: false).Body(mass: 0.6f, wire: r => r.Drag = 1.2f));
         return root;
     }

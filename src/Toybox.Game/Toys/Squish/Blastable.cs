@@ -38,6 +38,9 @@ public sealed class Blastable : Behaviour
     /// <summary>Raised when a balloon set aside comes again, new (looks that differ from one balloon to the next hear it).</summary>
     public event Action? Rearmed;
 
+    /// <summary>Raised as the balloon bursts, before its pieces fly (looks that show the pieces only then hear it).</summary>
+    public event Action? Burst;
+
     protected override void OnCreate()
     {
         rigidbodies = Object.GetPartsInChildren<RigidBody>(includeInactive: true).ToArray();
@@ -92,6 +95,7 @@ public sealed class Blastable : Behaviour
     public void Explode()
     {
         var centre = Transform.Position;
+        Burst?.Invoke();
         foreach (var piece in rigidbodies)
         {
             if (piece.Transform == Transform) continue;

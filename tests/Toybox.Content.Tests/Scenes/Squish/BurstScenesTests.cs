@@ -91,12 +91,24 @@ public class BurstScenesTests
         d.Advance(2.5f);
         var balloon = BaloonBalastManager.Instance!.activeBaloons.First(b => b.Transform.Position.Y > -2f);
         var middle = balloon.GetPart<Collider>() switch { SphereCollider s => s.Center, CapsuleCollider c => c.Center, _ => Vector3.Zero };
+        AssertShownWhole(balloon, true);
         d.Tap(d.ScreenOf(balloon.Transform.TransformPoint(middle)));
         Assert.True(balloon.GetPart<Blastable>()!.IsBlast);
+        AssertShownWhole(balloon, false);
         Assert.True(balloon.GetPart<AudioSource>()!.IsPlaying);
         d.Advance(2.1f);
         Assert.False(balloon.ActiveSelf);
         Assert.DoesNotContain(balloon, BaloonBalastManager.Instance!.activeBaloons);
+    }
+
+    // A rising balloon shows its one whole skin, in the colour its shards carry, and the shards only once it bursts.
+    static void AssertShownWhole(SceneObject balloon, bool whole)
+    {
+        var skin = balloon.Transform.FindChild(BalloonTint.WholeSkin)!.Object.GetPart<MeshRenderer>()!;
+        var shards = BalloonTint.ShardsOf(balloon);
+        Assert.Equal(whole, skin.Enabled);
+        Assert.All(shards, s => Assert.Equal(!whole, s.Enabled));
+        Assert.All(shards, s => Assert.Same(skin.SharedMaterial, s.SharedMaterial));
     }
 
     [Fact]
@@ -135,6 +147,7 @@ public class BurstScenesTests
             Assert.False(b.GetPart<Blastable>()!.IsBlast);
             var shards = b.GetPartsInChildren<MeshRenderer>().Where(r => r.Object.Name.StartsWith("Shard")).ToList();
             var skin = Assert.Single(shards.Select(s => s.SharedMaterial).Distinct());
+            AssertShownWhole(b, true);
             if (!colours.TryGetValue(b.Name, out var seen)) colours[b.Name] = seen = new();
             seen.Add(skin);
         }
