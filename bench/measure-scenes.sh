@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Measures every scene in the window three times side by side, so that a loaded machine shows up in all three: left
+# Measures every scene in the window four times side by side, so that a loaded machine shows up in all four: left
 # alone, played (taps over the middle of the view, then a held stroke zigzagging over it to the end), and the lit-cube
-# fixture at the quality the scene settled on. Prints per scene the medians over the runs of the whole frame (steady
-# frames only), the ratios to the lit cube, the quality, the share of played frames that drew the scene (whole or in
-# part), the triangles drawn and the managed bytes per frame left alone and played (over the played run's second half:
-# its first touches build sounds and run paths once).
+# fixture at the quality the scene settled on, as it runs (its still picture kept) and drawn in every frame (--redraw).
+# Prints per scene the medians over the runs of the whole frame (steady frames only), the ratios to the lit cube (left
+# alone to the cube as it runs; left alone and played to the cube drawn in every frame), the quality, the share of
+# played frames that drew the scene (whole or in part), the triangles drawn and the managed bytes per frame left alone
+# and played (over the played run's second half: its first touches build sounds and run paths once).
 # usage (from the project's root): bench/measure-scenes.sh [RUNS] [SECONDS] [SCENE...]
 set -u
 runs=${1:-3}; seconds=${2:-5}; shift $(( $# >= 2 ? 2 : $# ))
@@ -36,19 +37,20 @@ for ((r = 1; r <= runs; r++)); do
     read -r idle quality bytes triangles _ < <(measure --scene "$s")
     read -r played _ _ _ share playedBytes < <(measure --scene "$s" --quality "${quality/-/Plain}" --script "$play")
     read -r cube _ _ _ _ < <(measure --fixture lit-cube --quality "${quality/-/Plain}")
-    echo "$s $idle $played $cube $quality $bytes $playedBytes $triangles $share" >> "$work/runs.txt"
+    read -r drawn _ _ _ _ < <(measure --fixture lit-cube --quality "${quality/-/Plain}" --redraw)
+    echo "$s $idle $played $cube $quality $bytes $playedBytes $triangles $share $drawn" >> "$work/runs.txt"
   done
 done
-echo "| Scene | Left alone, ms | Played, ms | Lit cube, ms | Ratio left alone | Ratio played | Quality | Played frames drawing the scene | Triangles | Bytes per frame, left alone / played |"
-echo "|---|---|---|---|---|---|---|---|---|---|"
+echo "| Scene | Left alone, ms | Played, ms | Lit cube as it runs / drawn in every frame, ms | Left alone ÷ cube as it runs | Left alone ÷ cube drawn | Played ÷ cube drawn | Quality | Played frames drawing the scene | Triangles | Bytes per frame, left alone / played |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|"
 for s in "${scenes[@]}"; do
   grep "^$s " "$work/runs.txt" | awk '
     function median(a, n,   i, j, t) { for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] < a[i]) { t = a[i]; a[i] = a[j]; a[j] = t }
                                       return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2 }
     # A run whose frames never settled within its seconds (the quality still changing) has no figures.
-    $2 == "-" || $3 == "-" || $4 == "-" { next }
-    { n++; f[n] = $2; p[n] = $3; c[n] = $4; ri[n] = $2 / $4; rp[n] = $3 / $4; q = $5; b[n] = $6; pb[n] = $7; t = $8; d[n] = $9; name = $1 }
-    END { if (n) printf "| %s | %.1f | %.1f | %.1f | %.2f | %.2f | %s | %.0f %% | %s | %.0f / %.0f |\n", name, median(f, n), median(p, n), median(c, n),
-            median(ri, n), median(rp, n), q, median(d, n), t, median(b, n), median(pb, n) }'
+    $2 == "-" || $3 == "-" || $4 == "-" || $10 == "-" { next }
+    { n++; f[n] = $2; p[n] = $3; c[n] = $4; w[n] = $10; ri[n] = $2 / $4; rw[n] = $2 / $10; rp[n] = $3 / $10; q = $5; b[n] = $6; pb[n] = $7; t = $8; d[n] = $9; name = $1 }
+    END { if (n) printf "| %s | %.1f | %.1f | %.1f / %.1f | %.2f | %.2f | %.2f | %s | %.0f %% | %s | %.0f / %.0f |\n", name, median(f, n), median(p, n), median(c, n),
+            median(w, n), median(ri, n), median(rw, n), median(rp, n), q, median(d, n), t, median(b, n), median(pb, n) }'
 done
 rm -rf "$work"
