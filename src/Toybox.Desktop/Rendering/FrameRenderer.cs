@@ -64,7 +64,6 @@ sealed class FrameRenderer : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();
-        _cache.BeginFrame();
         _scene.Prepare(host, new System.Numerics.Vector2(view.Width, view.Height), light: Quality >= Quality.Light);
         bool controlsSame = _ui.Prepare(host, view) && Overlays.Count == 0;
         LastPicture = DrawPicture(view);
@@ -72,7 +71,11 @@ sealed class FrameRenderer : IDisposable
         bool fresh = Fit(ref _frame, view, Quality == Quality.Smooth ? 2f : 1f);
         // Nothing new in the scene nor in the controls: the last frame is shown again as it was.
         FrameKept = !fresh && !AlwaysRedraw && LastPicture == PictureChange.None && controlsSame && Quality == _frameQuality;
-        if (!FrameKept) Compose(host, view);
+        if (!FrameKept)
+        {
+            Compose(host, view);
+            _cache.FrameDrawn();
+        }
         _frameQuality = Quality;
         Present(view, windowWidth, windowHeight);
         LastCpuTime = Stopwatch.GetElapsedTime(start);

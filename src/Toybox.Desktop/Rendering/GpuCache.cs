@@ -38,8 +38,10 @@ sealed class GpuCache : IDisposable
     /// <summary>The white texture that untextured materials use.</summary>
     public Texture2D White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>Starts a frame; every few seconds frees what recent frames left unused.</summary>
-    public void BeginFrame()
+    /// <summary>Counts a frame that drew something; every 60 of them frees what the last 300 left unused. A frame
+    /// that showed the one before again is not counted: what it shows is still in use (the menu's card pictures
+    /// stand still for seconds at a time between two changes of a promotion tile).</summary>
+    public void FrameDrawn()
     {
         _frame++;
         if (_frame % 60 == 0) Sweep();
