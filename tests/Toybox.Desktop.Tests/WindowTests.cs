@@ -95,6 +95,19 @@ public class WindowTests
         Assert.True(drawn >= 2 && int.Parse(m.Groups[3].Value) >= drawn - 1, run.Output);
     }
 
+    [Fact]
+    public void A_menu_standing_still_keeps_its_pictures_on_the_graphics_card()
+    {
+        // Ten seconds of the menu with frames as fast as they come, most of them the one before again; its promo tiles
+        // change every 3 or 4 s. Every picture shown is uploaded once and kept: kept frames do not age what they show.
+        var run = GameProcess.Run(["--scene", "Selection", "--measure", "10", "--ads", "nofill,retry=off"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var textures = System.Text.RegularExpressions.Regex.Match(run.Output, @"textures (\d+) \((\d+) uploaded\)");
+        Assert.True(textures.Success, run.Output);
+        Assert.True(int.Parse(textures.Groups[1].Value) > 30, run.Output);
+        Assert.Equal(textures.Groups[1].Value, textures.Groups[2].Value);
+    }
+
     [Theory]
     [InlineData("lit-cube", false)]
     [InlineData("heavy", true)]

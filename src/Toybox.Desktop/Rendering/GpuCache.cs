@@ -28,6 +28,9 @@ sealed class GpuCache : IDisposable
 
     public int MeshCount => _meshes.Count;
 
+    /// <summary>Textures uploaded so far, freed ones included (one uploaded again after it was freed counts twice).</summary>
+    public int TextureUploads { get; private set; }
+
     /// <summary>GPU meshes built so far (first uploads and topology changes), freed ones included.</summary>
     public int MeshBuilds => _retiredBuilds + _meshes.Values.Sum(m => m.Builds);
 
@@ -64,6 +67,7 @@ sealed class GpuCache : IDisposable
         {
             e = new TextureEntry { Texture = Upload(texture, repeat), Version = texture.Version };
             _textures[(texture, repeat)] = e;
+            TextureUploads++;
         }
         else if (e.Version != texture.Version)
         {
