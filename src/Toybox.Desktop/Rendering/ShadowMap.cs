@@ -103,17 +103,22 @@ sealed class ShadowMap : IDisposable
         return n == _drawn.Count;
     }
 
+    bool _drawnBoundsKnown;
+
     void Remember(IReadOnlyList<DrawItem> items, Quaternion lightRotation)
     {
         _drawnLight = lightRotation;
+        _drawnBoundsKnown = true;
+        for (int i = 0; i < items.Count; i++) _drawnBoundsKnown &= !items[i].CastsShadow || items[i].BoundsKnown;
         _drawn.Clear();
         for (int i = 0; i < items.Count; i++)
             if (items[i].CastsShadow) _drawn.Add((items[i].Gpu, items[i].Gpu.Builds + items[i].Gpu.Updates, items[i].Model, items[i].WorldBounds));
     }
 
-    // With the same casters as last time, the same light and the same fit, only the texels under the casters that
-    // moved or changed, where they were and where they are, can differ: those are drawn again (cleared, and every
-    // caster drawn over them), the rest of the map kept. Anything else draws the whole map.
+    // With the same casters as last time (each with bounds that hold it), the same light and the same fit, only the
+    // texels under the casters that moved or changed, where they were and where they are, can differ: those are drawn
+    // again (cleared, and every caster that reaches them drawn over them), the rest of the map kept. Anything else
+    // draws the whole map.
     bool FindPatch(IReadOnlyList<DrawItem> items, in Matrix4x4 lightViewProjection, Quaternion lightRotation)
     {
         if (lightRotation != _drawnLight) return false;
@@ -123,7 +128,8 @@ sealed class ShadowMap : IDisposable
         {
             var item = items[i];
             if (!item.CastsShadow) continue;
-            if (n >= _drawn.Count || !ReferenceEquals(_drawn[n].mesh, item.Gpu)) return false;
+            // A caster whose bounds cannot be trusted, now or when it was drawn, may reach anywhere in the map.
+            if (n >= _drawn.Count || !ReferenceEquals(_drawn[n].mesh, item.Gpu) || !item.BoundsKnown || !_drawnBoundsKnown) return false;
             var (_, changes, model, bounds) = _drawn[n++];
             if (changes == item.Gpu.Builds + item.Gpu.Updates && model == item.Model) continue;
             patch = Grow(patch, Texels(bounds, lightViewProjection));
