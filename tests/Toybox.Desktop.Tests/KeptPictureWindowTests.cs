@@ -60,4 +60,17 @@ public class KeptPictureWindowTests
         Assert.True(shadow.Success && shadow.Groups[2].Value == "0", run.Output);
         Assert.True(!castersMove || int.Parse(shadow.Groups[1].Value) > 0, run.Output);
     }
+
+    [Fact]
+    public void A_caster_written_without_new_bounds_redraws_the_picture_and_the_shadow_map_whole()
+    {
+        // A cube whose mesh slides beyond bounds it never updates: neither its patch of the view nor of the shadow map
+        // can be known, so both are drawn whole (a patch of the map taken from those bounds would keep the old shadow).
+        var run = GameProcess.Run(["--fixture", "stale-bounds", "--quality", "Plain", "--check-picture", "--seconds", "2"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var check = Regex.Match(run.Output, @"Picture check: (\d+) frames \((\d+) kept, (\d+) drawn in part, (\d+) drawn whole\), (\d+) differed.*shadow map drawn in part (\d+) times, (\d+) differed");
+        Assert.True(check.Success, run.Output);
+        Assert.True(int.Parse(check.Groups[1].Value) >= 10 && check.Groups[1].Value == check.Groups[4].Value, run.Output);
+        Assert.Equal(("0", "0", "0"), (check.Groups[5].Value, check.Groups[6].Value, check.Groups[7].Value));
+    }
 }

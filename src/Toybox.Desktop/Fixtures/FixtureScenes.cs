@@ -20,6 +20,7 @@ static class FixtureScenes
         ("heavy", Heavy),
         ("look", Look),
         ("menu45", FixtureMenu.Build),
+        ("stale-bounds", StaleBounds),
     ];
 
     public static IEnumerable<string> Names => All.Select(f => f.name);
@@ -42,6 +43,18 @@ static class FixtureScenes
         cube.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
         var canvas = AddCanvas(s);
         AddText(canvas, "Title", "Toybox", new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(900, 160), 110, Color.Hex("#1E2A44"));
+    }
+
+    /// <summary>On a ground, a still cube and one whose mesh slides from side to side beyond bounds it never updates.</summary>
+    public static void StaleBounds(Scene s)
+    {
+        AddCamera(s, new Vector3(0, 3f, -8f), 20f);
+        AddLight(s);
+        AddGround(s);
+        AddMesh(s, "still", FixtureMeshes.Box(new Vector3(0.8f)), Color.Hex("#5B8DEF"), Finish.Plastic).Transform.LocalPosition = new Vector3(-1.5f, 0.4f, 1.5f);
+        var sliding = AddMesh(s, "sliding", FixtureMeshes.Box(new Vector3(0.8f)), Color.Hex("#FF6B6B"), Finish.Plastic);
+        sliding.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        sliding.AddPart<FixtureSlide>();
     }
 
     /// <summary>A button in the middle of the view that writes a log line when clicked.</summary>
