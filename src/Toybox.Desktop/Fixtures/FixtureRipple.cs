@@ -3,9 +3,15 @@ using Toybox.Engine;
 
 namespace Toybox.Desktop;
 
-/// <summary>Test fixture: ripples every vertex of its mesh each frame (a mesh written by code).</summary>
+/// <summary>
+/// Test fixture: ripples every vertex of its mesh each frame (a mesh written by code), or with <see cref="SlideKeepingBounds"/>
+/// slides them from side to side and leaves the bounds where they were (code that forgets
+/// <see cref="Mesh.RecalculateBounds"/>: the renderer cannot trust them).
+/// </summary>
 sealed class FixtureRipple : Behaviour
 {
+    public bool SlideKeepingBounds;
+
     Vector3[] _rest = [];
     Vector3[] _moved = [];
     Mesh? _mesh;
@@ -21,6 +27,13 @@ sealed class FixtureRipple : Behaviour
     protected override void OnFrame()
     {
         if (_mesh is null) return;
+        if (SlideKeepingBounds)
+        {
+            var by = new Vector3(1.6f * MathF.Sin(Time.Time * 2f), 0f, 0f);
+            for (int i = 0; i < _rest.Length; i++) _moved[i] = _rest[i] + by;
+            _mesh.SetVertices(_moved);
+            return;
+        }
         float t = Time.Time * 3f;
         for (int i = 0; i < _rest.Length; i++)
         {

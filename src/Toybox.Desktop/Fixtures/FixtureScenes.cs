@@ -54,7 +54,7 @@ static class FixtureScenes
         AddMesh(s, "still", FixtureMeshes.Box(new Vector3(0.8f)), Color.Hex("#5B8DEF"), Finish.Plastic).Transform.LocalPosition = new Vector3(-1.5f, 0.4f, 1.5f);
         var sliding = AddMesh(s, "sliding", FixtureMeshes.Box(new Vector3(0.8f)), Color.Hex("#FF6B6B"), Finish.Plastic);
         sliding.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        sliding.AddPart<FixtureSlide>();
+        sliding.AddPart<FixtureRipple>(r => r.SlideKeepingBounds = true);
     }
 
     /// <summary>A button in the middle of the view that writes a log line when clicked.</summary>
