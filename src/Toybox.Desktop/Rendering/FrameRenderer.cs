@@ -113,7 +113,13 @@ sealed class FrameRenderer : IDisposable
 
     /// <summary>Draws a fresh picture beside every kept or partly drawn one and counts the frames where they differ (a
     /// hidden option for tests: slow).</summary>
-    public bool Checking { get => _scene.Checking; set => _scene.Checking = value; }
+    public bool Checking
+    {
+        get => _checking;
+        set => _checking = _scene.CheckShadows = value;
+    }
+
+    bool _checking;
 
     /// <summary>What <see cref="Checking"/> found so far: the pictures, and the shadow maps drawn only in part.</summary>
     public string CheckSummary => $"{_check.Summary}; shadow map drawn in part {_scene.ShadowPatchRenders} times, {_scene.ShadowPatchesDiffering} differed from one drawn whole";
@@ -148,11 +154,11 @@ sealed class FrameRenderer : IDisposable
     internal void DrawScene(RenderTexture2D picture, Viewport view, ScreenRegion? region)
     {
         _scene.BeginPicture();
-        if (region is null) { DrawScene(picture, view, (ScreenBox?)null); return; }
-        for (int i = 0; i < region.Count; i++) DrawScene(picture, view, region[i]);
+        if (region is null) { DrawBox(picture, view, null); return; }
+        for (int i = 0; i < region.Count; i++) DrawBox(picture, view, region[i]);
     }
 
-    void DrawScene(RenderTexture2D picture, Viewport view, ScreenBox? box)
+    void DrawBox(RenderTexture2D picture, Viewport view, ScreenBox? box)
     {
         int w = picture.Texture.Width, h = picture.Texture.Height;
         float scale = w / (float)view.Width;

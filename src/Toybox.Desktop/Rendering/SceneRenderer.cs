@@ -54,9 +54,8 @@ sealed class SceneRenderer : IDisposable
     public int ShadowPatchRenders => (_shadow?.PatchRenders ?? 0) + (_coarseShadow?.PatchRenders ?? 0);
 
     /// <summary>Draws a whole shadow map beside every patched one and compares them (a hidden option for tests: slow).</summary>
-    public bool Checking
+    public bool CheckShadows
     {
-        get => _shadow?.Checking ?? false;
         set
         {
             if (_shadow is not null) _shadow.Checking = value;
@@ -64,7 +63,7 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Patched shadow maps that differed from whole ones (see <see cref="Checking"/>).</summary>
+    /// <summary>Patched shadow maps that differed from whole ones (see <see cref="CheckShadows"/>).</summary>
     public int ShadowPatchesDiffering => (_shadow?.PatchesDiffering ?? 0) + (_coarseShadow?.PatchesDiffering ?? 0);
 
     /// <summary>How this frame's picture differs from the last prepared one (see <see cref="SceneFingerprint"/>).</summary>

@@ -45,8 +45,6 @@ sealed class ScreenRegion
         }
     }
 
-    public bool IsEmpty => Count == 0;
-
     public void Add(in ScreenBox box)
     {
         if (box.IsEmpty) return;

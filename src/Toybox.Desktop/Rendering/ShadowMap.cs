@@ -109,10 +109,13 @@ sealed class ShadowMap : IDisposable
     {
         _drawnLight = lightRotation;
         _drawnBoundsKnown = true;
-        for (int i = 0; i < items.Count; i++) _drawnBoundsKnown &= !items[i].CastsShadow || items[i].BoundsKnown;
         _drawn.Clear();
-        for (int i = 0; i < items.Count; i++)
-            if (items[i].CastsShadow) _drawn.Add((items[i].Gpu, items[i].Gpu.Builds + items[i].Gpu.Updates, items[i].Model, items[i].WorldBounds));
+        foreach (var item in items)
+        {
+            if (!item.CastsShadow) continue;
+            _drawn.Add((item.Gpu, item.Gpu.Builds + item.Gpu.Updates, item.Model, item.WorldBounds));
+            _drawnBoundsKnown &= item.BoundsKnown;
+        }
     }
 
     // With the same casters as last time (each with bounds that hold it), the same light and the same fit, only the
@@ -182,14 +185,14 @@ sealed class ShadowMap : IDisposable
         if (patchOnly && Checking) CheckPatch(items, view, projection);
 
         float bias = 0.0006f + 0.5f / _size;
-        return new Result(view * projection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+        return new Result(viewProjection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
     }
 
     // The casters' depth into this map's framebuffer: the whole map, or only the patch (cleared, and every caster
     // that reaches it drawn over it).
     void DrawDepth(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection, bool patchOnly)
     {
-        var viewProjection = view * projection;
+        var viewProjection = view * projection;   // for finding the casters that reach the patch
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.Viewport(0, 0, _size, _size);
