@@ -40,6 +40,7 @@ public class KeptPictureWindowTests
     [InlineData("PopitFlip", "Reduced", true, true)]
     [InlineData("BubbleWrap", "Plain", true, false)]
     [InlineData("SquishBall", "Plain", true, false)]        // the ball fills its shadow map: drawn whole
+    [InlineData("SquishyBun", "Plain", true, false)]        // a closed caster dented deep: its far faces left out of the shadow map
     [InlineData("TurboSpinner", "Light", true, true)]
     [InlineData("WaterBottle", "Plain", false, false)]     // drops of water run in every frame: never a picture kept whole
     [InlineData("TurnCube", "Plain", false, true)]         // the windmill turns by itself: its patch of the view and of the shadow map
@@ -56,8 +57,9 @@ public class KeptPictureWindowTests
         Assert.True(differed == 0, run.Output);
         // The shortcuts were taken, so they were checked.
         Assert.True(partial > 0 && (kept > 0 || !stillBetweenTouches), run.Output);
-        var shadow = Regex.Match(run.Output, @"shadow map drawn in part (\d+) times, (\d+) differed");
-        Assert.True(shadow.Success && shadow.Groups[2].Value == "0", run.Output);
+        // Every shadow map, drawn in part or with its closed casters' far faces left out, held the depth of one drawn whole with every face.
+        var shadow = Regex.Match(run.Output, @"shadow map drawn in part (\d+) times, (\d+) maps drawn, (\d+) differed");
+        Assert.True(shadow.Success && int.Parse(shadow.Groups[2].Value) > 0 && shadow.Groups[3].Value == "0", run.Output);
         Assert.True(!castersMove || int.Parse(shadow.Groups[1].Value) > 0, run.Output);
     }
 
@@ -68,7 +70,7 @@ public class KeptPictureWindowTests
         // can be known, so both are drawn whole (a patch of the map taken from those bounds would keep the old shadow).
         var run = GameProcess.Run(["--fixture", "stale-bounds", "--quality", "Plain", "--check-picture", "--seconds", "2"], window: true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
-        var check = Regex.Match(run.Output, @"Picture check: (\d+) frames \((\d+) kept, (\d+) drawn in part, (\d+) drawn whole\), (\d+) differed.*shadow map drawn in part (\d+) times, (\d+) differed");
+        var check = Regex.Match(run.Output, @"Picture check: (\d+) frames \((\d+) kept, (\d+) drawn in part, (\d+) drawn whole\), (\d+) differed.*shadow map drawn in part (\d+) times, \d+ maps drawn, (\d+) differed");
         Assert.True(check.Success, run.Output);
         Assert.True(int.Parse(check.Groups[1].Value) >= 10 && check.Groups[1].Value == check.Groups[4].Value, run.Output);
         Assert.Equal(("0", "0", "0"), (check.Groups[5].Value, check.Groups[6].Value, check.Groups[7].Value));

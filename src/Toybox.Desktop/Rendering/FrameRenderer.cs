@@ -121,8 +121,9 @@ sealed class FrameRenderer : IDisposable
 
     bool _checking;
 
-    /// <summary>What <see cref="Checking"/> found so far: the pictures, and the shadow maps drawn only in part.</summary>
-    public string CheckSummary => $"{_check.Summary}; shadow map drawn in part {_scene.ShadowPatchRenders} times, {_scene.ShadowPatchesDiffering} differed from one drawn whole";
+    /// <summary>What <see cref="Checking"/> found so far: the pictures, and the shadow maps (drawn in part, or with the
+    /// closed casters' far faces left out) against whole ones of every face.</summary>
+    public string CheckSummary => $"{_check.Summary}; shadow map drawn in part {_scene.ShadowPatchRenders} times, {_scene.ShadowRenders} maps drawn, {_scene.ShadowMapsDiffering} differed from one drawn whole with every face";
 
     readonly PictureCheck _check = new();
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Toybox.Desktop;
 
-/// <summary>The few raylib state changes the renderer makes: the view rectangle and the 2D and 3D matrices.</summary>
+/// <summary>The few raylib state changes the renderer makes: the view rectangle, the 2D and 3D matrices and the faces culled.</summary>
 static class RlState
 {
     /// <summary>Draws into the target's area only.</summary>
@@ -45,4 +45,16 @@ static class RlState
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Which faces of the meshes drawn next are culled: the back ones, the front ones (a mirrored mesh,
+    /// whose winding an odd number of negative scales turned over), or none.</summary>
+    public static void Cull(Faces culled)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (culled == Faces.None) { Rlgl.DisableBackfaceCulling(); return; }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(culled == Faces.Back ? 1 : 0);
+    }
+
+    public enum Faces { None, Back, Front }
 }

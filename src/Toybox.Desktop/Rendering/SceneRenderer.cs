@@ -53,7 +53,7 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Of those, the times only a patch around moved casters was drawn again.</summary>
     public int ShadowPatchRenders => (_shadow?.PatchRenders ?? 0) + (_coarseShadow?.PatchRenders ?? 0);
 
-    /// <summary>Draws a whole shadow map beside every patched one and compares them (a hidden option for tests: slow).</summary>
+    /// <summary>Draws beside every shadow map a whole one of every face and compares them (a hidden option for tests: slow).</summary>
     public bool CheckShadows
     {
         set
@@ -63,8 +63,8 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Patched shadow maps that differed from whole ones (see <see cref="CheckShadows"/>).</summary>
-    public int ShadowPatchesDiffering => (_shadow?.PatchesDiffering ?? 0) + (_coarseShadow?.PatchesDiffering ?? 0);
+    /// <summary>Shadow maps that differed from whole ones of every face (see <see cref="CheckShadows"/>).</summary>
+    public int ShadowMapsDiffering => (_shadow?.Differing ?? 0) + (_coarseShadow?.Differing ?? 0);
 
     /// <summary>How this frame's picture differs from the last prepared one (see <see cref="SceneFingerprint"/>).</summary>
     public PictureChange Change { get; private set; }
@@ -215,14 +215,12 @@ sealed class SceneRenderer : IDisposable
     void DrawItem(in DrawItem item)
     {
         bool mirrored = item.Model.GetDeterminant() < 0f;
-        if (mirrored) { Rlgl.DrawRenderBatchActive(); Rlgl.SetCullFace(CullFront); }
+        if (mirrored) RlState.Cull(RlState.Faces.Front);
         item.Gpu.Draw(_lit.Material, GlMatrices.ToRaylib(item.Model));
-        if (mirrored) Rlgl.SetCullFace(CullBack);
+        if (mirrored) RlState.Cull(RlState.Faces.Back);
         MeshesDrawn++;
         TrianglesDrawn += item.Gpu.TriangleCount;
     }
-
-    const int CullFront = 0, CullBack = 1;
 
     void Bind(HostMaterial m, in SurfaceLook look) => _lit.SetSurface(m, _cache.Texture(m.MainTexture, repeat: true), look);
 

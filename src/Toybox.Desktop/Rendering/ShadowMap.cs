@@ -79,11 +79,13 @@ sealed class ShadowMap : IDisposable
     /// <summary>Times only a patch of the depth picture was drawn again (around casters that moved, the fit kept).</summary>
     public int PatchRenders { get; private set; }
 
-    /// <summary>Draws a whole map beside every patched one and compares them texel for texel (a hidden option for tests: slow).</summary>
+    /// <summary>Draws beside every map one drawn whole with every face of every caster and compares them texel for
+    /// texel (a hidden option for tests: slow).</summary>
     public bool Checking { get; set; }
 
-    /// <summary>Patched maps that <see cref="Checking"/> found to differ from one drawn whole.</summary>
-    public int PatchesDiffering { get; private set; }
+    /// <summary>Maps that <see cref="Checking"/> found to differ from one drawn whole with every face: a patch, or the
+    /// faces left out, gone wrong.</summary>
+    public int Differing { get; private set; }
 
     ShadowMap? _check;
     float[] _texels = [], _checkTexels = [];
@@ -182,15 +184,18 @@ sealed class ShadowMap : IDisposable
         if (patchOnly) PatchRenders++;
 
         DrawDepth(items, view, projection, patchOnly);
-        if (patchOnly && Checking) CheckPatch(items, view, projection);
+        if (Checking) Check(items, view, projection);
 
-        float bias = 0.0006f + 0.5f / _size;
-        return new Result(viewProjection, _depth, new Vector4(1f, 1f / _size, bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+        return new Result(viewProjection, _depth, new Vector4(1f, 1f / _size, Bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
     }
 
+    // How much nearer the light than the map a surface must lie to be lit: keeps a lit surface from shadowing itself.
+    float Bias => 0.0006f + 0.5f / _size;
+
     // The casters' depth into this map's framebuffer: the whole map, or only the patch (cleared, and every caster
-    // that reaches it drawn over it).
-    void DrawDepth(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection, bool patchOnly)
+    // that reaches it drawn over it). A closed caster draws only its faces turned to the light, which hold its
+    // nearest depth everywhere: half the triangles to rasterise.
+    void DrawDepth(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection, bool patchOnly, bool everyFace = false)
     {
         var viewProjection = view * projection;   // for finding the casters that reach the patch
         Rlgl.DrawRenderBatchActive();
@@ -205,25 +210,37 @@ sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
         Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)
-            if (items[i].CastsShadow && (!patchOnly || Touches(items[i].WorldBounds, viewProjection)))
-                items[i].Gpu.Draw(_material, GlMatrices.ToRaylib(items[i].Model));
+        {
+            var item = items[i];
+            if (!item.CastsShadow || (patchOnly && !Touches(item.WorldBounds, viewProjection))) continue;
+            RlState.Cull(everyFace || !item.Gpu.Closed ? RlState.Faces.None : item.Model.GetDeterminant() < 0f ? RlState.Faces.Front : RlState.Faces.Back);
+            item.Gpu.Draw(_material, GlMatrices.ToRaylib(item.Model));
+        }
         Rlgl.DrawRenderBatchActive();
         if (patchOnly) Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
+        RlState.Cull(RlState.Faces.Back);
         Rlgl.DisableFramebuffer();
     }
 
-    // A whole map drawn beside the patched one, the two read back and compared.
-    void CheckPatch(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection)
+    // A whole map of every face drawn beside this one, the two read back and compared. Where a closed caster's
+    // surface folds (a deep dent) a far face may lie a hair nearer the light than the near one over it; they agree
+    // within an eighth of the depth bias, far under what could turn a lookup's answer.
+    void Check(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection)
     {
         _check ??= TryCreate(_size, _ => { });
         if (_check is null) return;
-        _check.DrawDepth(items, view, projection, patchOnly: false);
+        _check.DrawDepth(items, view, projection, patchOnly: false, everyFace: true);
         if (_texels.Length != _size * _size) (_texels, _checkTexels) = (new float[_size * _size], new float[_size * _size]);
         if (!GlDirect.ReadDepth(_depth.Id, _texels) || !GlDirect.ReadDepth(_check._depth.Id, _checkTexels)) return;
-        if (!_texels.AsSpan().SequenceEqual(_checkTexels)) PatchesDiffering++;
+        if (!Close(_texels, _checkTexels, Bias / 8f)) Differing++;
+    }
+
+    static bool Close(ReadOnlySpan<float> a, ReadOnlySpan<float> b, float tolerance)
+    {
+        for (int i = 0; i < a.Length; i++)
+            if (MathF.Abs(a[i] - b[i]) > tolerance) return false;
+        return true;
     }
 
     bool Touches(in Bounds b, in Matrix4x4 lightViewProjection)
