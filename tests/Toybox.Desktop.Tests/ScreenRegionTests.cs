@@ -27,6 +27,7 @@ public class ScreenRegionTests
         { "side by side: one box costs no more", [[0, 0, 50, 50], [50, 0, 100, 50]], 1 },
         { "a third joining two apart into one", [[0, 0, 50, 50], [200, 0, 250, 50], [0, 0, 250, 250]], 1 },
         { "empty boxes add nothing", [[10, 10, 10, 20], [5, 5, 0, 0]], 0 },
+        { "a box inside one already there adds nothing", [[0, 0, 100, 100], [300, 0, 350, 50], [10, 10, 20, 20]], 2 },
     };
 
     [Theory]

@@ -61,6 +61,7 @@ readonly struct PictureReach
             var o = _items[j];
             if (j == index || !Overlap(o.WorldBounds.Min, o.WorldBounds.Max, min, max)) continue;
             if (!o.BoundsKnown) { into.Add(ScreenBox.Everything); return; }
+            if (into.Covers(Box(o))) continue;   // all of it is drawn again already
             float grow = Occluders.Dense(o) ? o.Gpu.LongestEdge * LargestScale(o.Model) : 0f;
             BoxPlanes(min - new Vector3(grow), max + new Vector3(grow), reach);
             into.Add(Clipped(o.LocalBounds, o.Model, reach));
@@ -95,6 +96,7 @@ readonly struct PictureReach
             if (!r.BoundsKnown) { into.Add(ScreenBox.Everything); return; }
             var (rMin, rMax) = LightBox(r.WorldBounds);
             if (rMax.X < cMin.X - _spread || rMin.X > cMax.X + _spread || rMax.Y < cMin.Y - _spread || rMin.Y > cMax.Y + _spread || rMax.Z < cMin.Z - _spread) continue;
+            if (into.Covers(Box(r))) continue;
             into.Add(Clipped(r.LocalBounds, r.Model, prism));
         }
     }

@@ -16,6 +16,8 @@ readonly record struct ScreenBox(float X0, float Y0, float X1, float Y1)
     public ScreenBox Union(in ScreenBox o) => IsEmpty ? o : o.IsEmpty ? this :
         new(MathF.Min(X0, o.X0), MathF.Min(Y0, o.Y0), MathF.Max(X1, o.X1), MathF.Max(Y1, o.Y1));
 
+    public bool Contains(in ScreenBox o) => !IsEmpty && !o.IsEmpty && X0 <= o.X0 && Y0 <= o.Y0 && o.X1 <= X1 && o.Y1 <= Y1;
+
     public bool Intersects(in ScreenBox o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
     /// <summary>Grown to whole pixels with a pixel to spare on every side, and cut to a view of the given size.</summary>

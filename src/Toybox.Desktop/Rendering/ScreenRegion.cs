@@ -45,9 +45,17 @@ sealed class ScreenRegion
         }
     }
 
+    /// <summary>True when one of the boxes holds the whole of this one: adding it would change nothing.</summary>
+    public bool Covers(in ScreenBox box)
+    {
+        for (int i = 0; i < Count; i++)
+            if (_boxes[i].Contains(box)) return true;
+        return false;
+    }
+
     public void Add(in ScreenBox box)
     {
-        if (box.IsEmpty) return;
+        if (box.IsEmpty || Covers(box)) return;
         _boxes[Count++] = box;
         JoinNear(Count - 1);
         if (Count > Capacity) JoinCheapestPair();
