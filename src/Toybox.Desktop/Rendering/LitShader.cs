@@ -14,7 +14,7 @@ namespace Toybox.Desktop;
 sealed class LitShader : IDisposable
 {
     readonly Shader _shader;
-    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _aoShapes, _aoCount, _aoPerVertex;
+    readonly int _baseColor, _emission, _surface, _surface2, _viewPos, _lightDir, _lightColor, _sky, _ground, _lightVP, _shadowInfo, _normalOffset, _shadowHalves, _aoShapes, _aoCount, _aoPerVertex;
     RlMaterial _material;
 
     public LitShader()
@@ -23,7 +23,7 @@ sealed class LitShader : IDisposable
         _baseColor = Loc("baseColor"); _emission = Loc("emission"); _surface = Loc("surface"); _surface2 = Loc("surface2");
         _viewPos = Loc("viewPos"); _lightDir = Loc("lightDir"); _lightColor = Loc("lightColor");
         _sky = Loc("ambientSky"); _ground = Loc("ambientGround"); _lightVP = Loc("lightVP"); _shadowInfo = Loc("shadowInfo");
-        _normalOffset = Loc("normalOffset");
+        _normalOffset = Loc("normalOffset"); _shadowHalves = Loc("shadowHalves");
         _aoShapes = Loc("aoShapes"); _aoCount = Loc("aoCount"); _aoPerVertex = Loc("aoPerVertex");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
@@ -44,6 +44,7 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(_shader, _lightVP, GlMatrices.ToRaylib(shadow.ViewProjection));
         Raylib.SetShaderValue(_shader, _shadowInfo, shadow.Info, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _normalOffset, shadow.NormalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _shadowHalves, shadow.Info.X > 0.5f ? 2 : 0, ShaderUniformDataType.Int);
         _material.Maps[1].Texture = shadow.Texture;
     }
 

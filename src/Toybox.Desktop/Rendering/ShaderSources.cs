@@ -13,10 +13,10 @@ static class ShaderSources
     const string AmbientOcclusion = """
         // Soft contact darkening of the ambient light: every nearby toy, taken as the ellipsoid of its bounds,
         // hides part of the sky from the surface, the more the closer it is and the more it lies above it.
-        float ambientOcclusion(vec3 position, vec3 n)
+        float ambientOcclusion(vec3 position, vec3 n, int count)
         {
             float occ = 0.0;
-            for (int i = 0; i < aoCount; i++)
+            for (int i = 0; i < count; i++)
             {
                 vec3 e = aoShapes[2 * i + 1].xyz;
                 vec3 q = (position - aoShapes[2 * i].xyz) / e;
@@ -58,7 +58,7 @@ static class ShaderSources
             fragTexCoord = vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y);
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
-            vertexAo = aoPerVertex != 0 ? ambientOcclusion(fragPosition, normalize(fragNormal)) : 1.0;
+            vertexAo = ambientOcclusion(fragPosition, normalize(fragNormal), aoPerVertex != 0 ? aoCount : 0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -83,6 +83,7 @@ static class ShaderSources
         uniform mat4 lightVP;
         uniform vec4 shadowInfo;        // on, texel size, depth bias, filter radius in texels
         uniform float normalOffset;     // world units the shadow lookup moves along the normal
+        uniform int shadowHalves;       // 2: the filter's two rounds of four taps (a uniform, so the loop is not unrolled)
         AO_UNIFORMS
         in float vertexAo;
         out vec4 finalColor;
@@ -110,10 +111,14 @@ static class ShaderSources
             vec2 spread = vec2(shadowInfo.w * shadowInfo.y);
             float ref = p.z - shadowInfo.z;
             float lit = 0.0;
-            for (int i = 0; i < 4; i++) lit += texture(texture1, vec3(p.xy + disk[i] * spread, ref));
-            // Wholly lit or wholly shadowed (most of the picture): the other taps would agree.
-            if (lit < 0.001 || lit > 3.999) return lit * 0.25;
-            for (int i = 4; i < 8; i++) lit += texture(texture1, vec3(p.xy + disk[i] * spread, ref));
+            // Four taps, and four more only near a shadow's edge: wholly lit or wholly shadowed (most of the picture),
+            // the others would agree. The second four are the loop's second round, not an if: a software rasteriser
+            // runs both sides of an if for every pixel, but leaves a loop once none of its pixels goes on.
+            for (int group = 0; group < shadowHalves; group++)
+            {
+                for (int i = 0; i < 4; i++) lit += texture(texture1, vec3(p.xy + disk[4 * group + i] * spread, ref));
+                if (group == 0 && (lit < 0.001 || lit > 3.999)) return lit * 0.25;
+            }
             return lit * 0.125;
         }
 
@@ -140,8 +145,9 @@ static class ShaderSources
 
             vec3 sky = ambientSky;
             vec3 ground = ambientGround;
-            // Dense meshes take the darkening from their vertices (the same look for a fraction of the work).
-            float ao = aoPerVertex != 0 ? vertexAo : ambientOcclusion(fragPosition, n);
+            // Dense meshes take the darkening from their vertices (the same look for a fraction of the work); the
+            // loop's count, not an if, leaves the other out (a software rasteriser runs both sides of an if).
+            float ao = vertexAo * ambientOcclusion(fragPosition, n, aoPerVertex != 0 ? 0 : aoCount);
             vec3 hemi = mix(ground, sky, n.y * 0.5 + 0.5) * ao;
             vec3 light = lightColor;
 
