@@ -126,6 +126,19 @@ public class WindowTests
         else Assert.True(frameCount >= 2 && drawn is >= 1 and <= 2, run.Output);
     }
 
+    [Theory]
+    [InlineData("SquishyBun", "Plain", true)]     // the coarse map's texels lie one and a half to a pixel of the bun
+    [InlineData("SquishyBun", "Smooth", false)]   // twice the pixels: the full map (screenshots among them)
+    [InlineData("PopitSquare", "Plain", false)]   // the board fills its map: coarse texels would show
+    public void The_coarse_shadow_map_stands_in_only_where_the_picture_cannot_tell(string scene, string quality, bool coarse)
+    {
+        var run = GameProcess.Run(["--scene", scene, "--quality", quality, "--measure", "1", "--ads", "nofill,retry=off"], window: true);
+        Assert.True(run.ExitCode == 0, run.Errors + run.Output);
+        var shadows = System.Text.RegularExpressions.Regex.Match(run.Output, @"shadow map drawn (\d+) times \(\d+ only in part, (\d+) coarse\)");
+        Assert.True(shadows.Success && int.Parse(shadows.Groups[1].Value) >= 1, run.Output);
+        Assert.True(shadows.Groups[2].Value == (coarse ? shadows.Groups[1].Value : "0"), run.Output);
+    }
+
     [Fact]
     public void F12_saves_a_screenshot_into_the_pictures_folder_and_says_where()
     {

@@ -52,6 +52,7 @@ sealed class FrameRenderer : IDisposable
     public int ParticlesDrawn => _scene.ParticlesDrawn;
     public int ShadowRenders => _scene.ShadowRenders;
     public int ShadowPatchRenders => _scene.ShadowPatchRenders;
+    public int CoarseShadowRenders => _scene.CoarseShadowRenders;
     public int UIPartsDrawn => _ui.Drawn;
 
     /// <summary>Wall time of the last <see cref="Render"/> call (no wait for the screen; a software driver's rasterising included).</summary>
@@ -64,7 +65,7 @@ sealed class FrameRenderer : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         double cpuStart = ThreadClock.Now();
-        _scene.Prepare(host, new System.Numerics.Vector2(view.Width, view.Height), light: Quality >= Quality.Light);
+        _scene.Prepare(host, new System.Numerics.Vector2(view.Width, view.Height), light: Quality >= Quality.Light, ScaleOf(Quality));
         bool controlsSame = _ui.Prepare(host, view) && Overlays.Count == 0;
         LastPicture = DrawPicture(view);
         if (Checking) _check.Compare(this, view, LastPicture);

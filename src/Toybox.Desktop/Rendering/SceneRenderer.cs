@@ -50,6 +50,9 @@ sealed class SceneRenderer : IDisposable
     /// <summary>Times a shadow map was drawn (it is kept while its casters stay as they were).</summary>
     public int ShadowRenders => (_shadow?.Renders ?? 0) + (_coarseShadow?.Renders ?? 0);
 
+    /// <summary>Of those, the times the coarse map was drawn (the cheaper qualities, and views it is fine enough for).</summary>
+    public int CoarseShadowRenders => _coarseShadow?.Renders ?? 0;
+
     /// <summary>Of those, the times only a patch around moved casters was drawn again.</summary>
     public int ShadowPatchRenders => (_shadow?.PatchRenders ?? 0) + (_coarseShadow?.PatchRenders ?? 0);
 
@@ -74,8 +77,9 @@ sealed class SceneRenderer : IDisposable
 
     /// <summary>Gathers this frame's meshes and light for a view of the given size, uploads what changed, renders the
     /// shadow map and works out how the picture changed; <paramref name="light"/> asks for the cheaper shadow map and
-    /// ambient darkening, and for meshes' coarser stand-ins sooner (<see cref="DetailView"/>).</summary>
-    public void Prepare(Host host, Vector2 viewSize, bool light = false)
+    /// ambient darkening, and for meshes' coarser stand-ins sooner (<see cref="DetailView"/>);
+    /// <paramref name="pictureScale"/> is the picture's pixels per pixel of the view.</summary>
+    public void Prepare(Host host, Vector2 viewSize, bool light = false, float pictureScale = 1f)
     {
         _camera = host.MainCamera;
         // The last frame's meshes are kept: where a changed one was, and shaded, is drawn again too.
@@ -87,11 +91,40 @@ sealed class SceneRenderer : IDisposable
             _light = FindLight(host);
             Collect(host.Scenes.Active);
             Collect(host.Scenes.KeepAliveScene);
-            _shadowResult = (light ? _coarseShadow : _shadow)?.Render(_items, _light) ?? ShadowMap.Result.Off;
+            _shadowResult = RenderShadow(light, viewSize.Y * pictureScale);
             _occluders.Pick(_items, light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders);
             Lens(_camera, viewSize);
         }
         Fingerprint(host, viewSize);
+    }
+
+    // The cheaper qualities take the coarse map. The others take it too where its texels still lie one and a half to
+    // a pixel of the picture at the casters (as the full map's do on a smooth picture of a toy that fills the view),
+    // its soft edges as wide as the full map's: a software rasteriser then draws a quarter of the texels, and the
+    // shadows look the same. Smooth pictures, screenshots among them, keep the full map wherever it is finer.
+    ShadowMap.Result RenderShadow(bool light, float pictureHeight)
+    {
+        if (_shadow is null || _coarseShadow is null) return ShadowMap.Result.Off;
+        if (light) return _coarseShadow.Render(_items, _light);
+        _coarseWillDo = CoarseWillDo(pictureHeight, _coarseWillDo);
+        return _coarseWillDo ? _coarseShadow.Render(_items, _light, penumbraOf: _shadow.TexelsAcross) : _shadow.Render(_items, _light);
+    }
+
+    bool _coarseWillDo;
+
+    // Texels of the coarse map per pixel of the picture at the casters' centre; a tenth fewer to turn back to the full
+    // map, so that casters moving about the line do not switch maps in every frame.
+    const float TexelsPerPixel = 1.5f, TurnBack = 1.1f;
+
+    bool CoarseWillDo(float pictureHeight, bool wasCoarse)
+    {
+        if (!ShadowMap.Texel(_items, _coarseShadow!.TexelsAcross, out float texel, out var centre)) return wasCoarse;
+        var cam = _camera!;
+        float pixel = cam.Orthographic
+            ? 2f * MathF.Max(cam.OrthographicSize, 0.001f) / pictureHeight
+            : 2f * MathF.Tan(Math.Clamp(cam.FieldOfView, 1f, 179f) * MathF.PI / 360f) *
+              MathF.Max(Vector3.Dot(centre - cam.Transform.Position, cam.Transform.Forward), 1e-3f) / pictureHeight;
+        return texel * TexelsPerPixel <= pixel * (wasCoarse ? TurnBack : 1f);
     }
 
     void Lens(Camera cam, Vector2 viewSize)

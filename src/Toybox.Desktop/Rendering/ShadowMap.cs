@@ -67,10 +67,13 @@ sealed class ShadowMap : IDisposable
     /// its mesh, came or went, and the light stayed put, the picture from the last frame is still right: a software
     /// rasteriser spends as long on a full shadow map as on the rest of a simple frame.
     /// </summary>
-    public Result Render(IReadOnlyList<DrawItem> items, in LightSetup light)
+    /// <remarks>The shadow's soft edge is as wide as a map of <paramref name="penumbraOf"/> texels across would draw
+    /// it (a coarser map standing in for a finer one keeps its look); this map's own size when 0.</remarks>
+    public Result Render(IReadOnlyList<DrawItem> items, in LightSetup light, int penumbraOf = 0)
     {
-        if (Unchanged(items, light.Rotation)) return _last;
+        if (Unchanged(items, light.Rotation) && penumbraOf == _penumbraOf) return _last;
         var last = _last;
+        _penumbraOf = penumbraOf;
         _last = Draw(items, light, last);
         Remember(items, light.Rotation);
         return _last;
@@ -106,6 +109,7 @@ sealed class ShadowMap : IDisposable
     }
 
     bool _drawnBoundsKnown;
+    int _penumbraOf;
 
     void Remember(IReadOnlyList<DrawItem> items, Quaternion lightRotation)
     {
@@ -186,7 +190,10 @@ sealed class ShadowMap : IDisposable
         DrawDepth(items, view, projection, patchOnly);
         if (Checking) Check(items, view, projection);
 
-        return new Result(viewProjection, _depth, new Vector4(1f, 1f / _size, Bias, Math.Clamp(PenumbraWorld / texel, 1.5f, 8f)), texel * 1.5f);
+        // The filter's width in this map's texels: the soft edge's width in the world, held to 1.5–8 texels of the map that sets it.
+        float penumbraTexel = texel * _size / (_penumbraOf > 0 ? _penumbraOf : _size);
+        float filter = Math.Clamp(PenumbraWorld / penumbraTexel, 1.5f, 8f) * penumbraTexel / texel;
+        return new Result(viewProjection, _depth, new Vector4(1f, 1f / _size, Bias, filter), texel * 1.5f);
     }
 
     // How much nearer the light than the map a surface must lie to be lit: keeps a lit surface from shadowing itself.
@@ -259,6 +266,17 @@ sealed class ShadowMap : IDisposable
     bool KeepsFit(Vector3 centre, float reach, float radius, Quaternion light) =>
         _fitRadius > 0f && light == _fitLight && _fitRadius >= radius && _fitRadius <= radius * 1.42f &&
         Vector3.Distance(centre, _fitCentre) + reach <= _fitRadius;
+
+    /// <summary>The world size of a texel of a map <paramref name="size"/> texels across fitted to the casters, and
+    /// the casters' centre; false when nothing casts a shadow.</summary>
+    public static bool Texel(IReadOnlyList<DrawItem> items, int size, out float texel, out Vector3 centre)
+    {
+        bool any = FitCasters(items, out centre, out float radius, out _);
+        texel = 2f * radius / size;
+        return any;
+    }
+
+    public int TexelsAcross => _size;
 
     static bool FitCasters(IReadOnlyList<DrawItem> items, out Vector3 centre, out float radius, out float reach)
     {
