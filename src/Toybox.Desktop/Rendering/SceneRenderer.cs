@@ -91,22 +91,22 @@ sealed class SceneRenderer : IDisposable
             _light = FindLight(host);
             Collect(host.Scenes.Active);
             Collect(host.Scenes.KeepAliveScene);
-            _shadowResult = RenderShadow(light, viewSize.Y * pictureScale);
+            _shadowResult = RenderShadow(light, pictureScale, viewSize.Y);
             _occluders.Pick(_items, light ? LitShader.MaxOccluders / 2 : LitShader.MaxOccluders);
             Lens(_camera, viewSize);
         }
         Fingerprint(host, viewSize);
     }
 
-    // The cheaper qualities take the coarse map. The others take it too where its texels still lie one and a half to
-    // a pixel of the picture at the casters (as the full map's do on a smooth picture of a toy that fills the view),
-    // its soft edges as wide as the full map's: a software rasteriser then draws a quarter of the texels, and the
-    // shadows look the same. Smooth pictures, screenshots among them, keep the full map wherever it is finer.
-    ShadowMap.Result RenderShadow(bool light, float pictureHeight)
+    // The cheaper qualities take the coarse map. The plain one takes it too where its texels still lie one and a
+    // half to a pixel of the picture at the casters (as the full map's do on a smooth picture of a squishy filling
+    // the view), its soft edges as wide as the full map's: a software rasteriser then draws a quarter of the texels,
+    // and the shadows look the same. Smooth pictures, screenshots among them, keep the full map.
+    ShadowMap.Result RenderShadow(bool light, float pictureScale, float viewHeight)
     {
         if (_shadow is null || _coarseShadow is null) return ShadowMap.Result.Off;
         if (light) return _coarseShadow.Render(_items, _light);
-        _coarseWillDo = CoarseWillDo(pictureHeight, _coarseWillDo);
+        _coarseWillDo = pictureScale <= 1f && CoarseWillDo(viewHeight * pictureScale, _coarseWillDo);
         return _coarseWillDo ? _coarseShadow.Render(_items, _light, penumbraOf: _shadow.TexelsAcross) : _shadow.Render(_items, _light);
     }
 
@@ -118,7 +118,7 @@ sealed class SceneRenderer : IDisposable
 
     bool CoarseWillDo(float pictureHeight, bool wasCoarse)
     {
-        if (!ShadowMap.Texel(_items, _coarseShadow!.TexelsAcross, out float texel, out var centre)) return wasCoarse;
+        if (!_coarseShadow!.Texel(_items, _light, out float texel, out var centre)) return wasCoarse;
         var cam = _camera!;
         float pixel = cam.Orthographic
             ? 2f * MathF.Max(cam.OrthographicSize, 0.001f) / pictureHeight

@@ -267,12 +267,13 @@ sealed class ShadowMap : IDisposable
         _fitRadius > 0f && light == _fitLight && _fitRadius >= radius && _fitRadius <= radius * 1.42f &&
         Vector3.Distance(centre, _fitCentre) + reach <= _fitRadius;
 
-    /// <summary>The world size of a texel of a map <paramref name="size"/> texels across fitted to the casters, and
-    /// the casters' centre; false when nothing casts a shadow.</summary>
-    public static bool Texel(IReadOnlyList<DrawItem> items, int size, out float texel, out Vector3 centre)
+    /// <summary>The world size of a texel of this map were it drawn now (its fit kept, or fitted afresh), and the
+    /// casters' centre; false when nothing casts a shadow.</summary>
+    public bool Texel(IReadOnlyList<DrawItem> items, in LightSetup light, out float texel, out Vector3 centre)
     {
-        bool any = FitCasters(items, out centre, out float radius, out _);
-        texel = 2f * radius / size;
+        bool any = FitCasters(items, out centre, out float radius, out float reach);
+        if (KeepsFit(centre, reach, radius, light.Rotation)) radius = _fitRadius;
+        texel = 2f * radius / _size;
         return any;
     }
 
