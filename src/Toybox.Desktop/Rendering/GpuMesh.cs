@@ -49,20 +49,8 @@ sealed unsafe class GpuMesh : IDisposable
         }
     }
 
-    int _closedTopology = -1;
-    bool _closed;
-
-    /// <summary>True when the mesh as last built is a closed surface wound one way (<see cref="ClosedSurface"/>;
-    /// worked out when asked, once per topology).</summary>
-    public bool Closed
-    {
-        get
-        {
-            if (_source is null) return false;
-            if (_closedTopology != _topology) (_closed, _closedTopology) = (ClosedSurface.Of(_source.Triangles), _topology);
-            return _closed;
-        }
-    }
+    /// <summary>True when the mesh as last synced is a closed surface wound one way (<see cref="HostMesh.IsClosed"/>).</summary>
+    public bool Closed => _source?.IsClosed ?? false;
 
     static float Longest(HostMesh mesh)
     {

@@ -231,8 +231,9 @@ sealed class ShadowMap : IDisposable
     }
 
     // A whole map of every face drawn beside this one, the two read back and compared. Where a closed caster's
-    // surface folds (a deep dent) a far face may lie a hair nearer the light than the near one over it; they agree
-    // within an eighth of the depth bias, far under what could turn a lookup's answer.
+    // surface folds (a deep dent) a far face may lie a hair nearer the light than the near one over it, and a texel
+    // on its outline may take the depth of the face beside the one the full draw gave it; they agree within half the
+    // depth bias, which the lookups count as the caster's own surface anyway.
     void Check(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection)
     {
         _check ??= TryCreate(_size, _ => { });
@@ -240,7 +241,7 @@ sealed class ShadowMap : IDisposable
         _check.DrawDepth(items, view, projection, patchOnly: false, everyFace: true);
         if (_texels.Length != _size * _size) (_texels, _checkTexels) = (new float[_size * _size], new float[_size * _size]);
         if (!GlDirect.ReadDepth(_depth.Id, _texels) || !GlDirect.ReadDepth(_check._depth.Id, _checkTexels)) return;
-        if (!Close(_texels, _checkTexels, Bias / 8f)) Differing++;
+        if (!Close(_texels, _checkTexels, Bias / 2f)) Differing++;
     }
 
     static bool Close(ReadOnlySpan<float> a, ReadOnlySpan<float> b, float tolerance)

@@ -57,6 +57,26 @@ public sealed class Mesh
     /// <summary>The blend shapes.</summary>
     public List<BlendShape> BlendShapes { get; } = new();
 
+    /// <summary>
+    /// True when the triangles make a closed surface wound one way: every edge shared by exactly two triangles that
+    /// run along it in opposite directions, vertices at one position taken as one (as the shared normals take them:
+    /// a seam of duplicated vertices is closed, and stays closed while its vertices move together). Seen from outside
+    /// such a surface, the nearest of it along any ray is a face turned towards the ray (a renderer's shadow map may
+    /// leave the others out). Worked out when first asked, or when the mesh is first copied: the copies share it.
+    /// </summary>
+    public bool IsClosed
+    {
+        get
+        {
+            var welded = (_normalTables ??= NormalTables.Build(_vertices, _triangles)).Corners;
+            if (_closedFor != welded) (_closed, _closedFor) = (ClosedSurface.Of(welded), welded);
+            return _closed;
+        }
+    }
+
+    bool _closed;
+    int[]? _closedFor;
+
     /// <summary>Bounds of the positions, as of the last <see cref="RecalculateBounds"/>.</summary>
     public Bounds Bounds { get; private set; }
 
@@ -174,6 +194,7 @@ public sealed class Mesh
         m._uvs = (Vector2[])_uvs.Clone();
         m._colors = (Color[])_colors.Clone();
         m._triangles = _triangles;
+        (m._closed, m._closedFor) = (IsClosed, _normalTables!.Corners);   // worked out once for all the copies of a mesh
         m._normalTables = _normalTables;
         m.BlendShapes.AddRange(BlendShapes);
         m.Bounds = Bounds;

@@ -1,11 +1,8 @@
-namespace Toybox.Desktop;
+namespace Toybox.Engine;
 
 /// <summary>
 /// Whether a triangle list is a closed surface wound one way: every edge is shared by exactly two triangles that
-/// run along it in opposite directions, with no triangle folded onto itself. Seen from outside such a surface, the
-/// nearest of it along any ray is a face turned towards the ray, so a depth picture of its front faces alone is the
-/// same as one of all of them. Judged by the vertices' indices, not their positions: however the vertices move, the
-/// surface stays closed (a seam of duplicated vertices counts as open and loses nothing).
+/// run along it in opposite directions, with no triangle folded onto itself (see <see cref="Mesh.IsClosed"/>).
 /// </summary>
 static class ClosedSurface
 {
