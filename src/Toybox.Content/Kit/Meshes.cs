@@ -95,10 +95,12 @@ public static partial class Meshes
                 int nv = Math.Max(1, (int)MathF.Round(segments * Comp(size, va) / longest));
                 b.Grid(nu + 1, nv + 1, (i, j) =>
                 {
+                    // A face's rim lies exactly on its neighbours' planes, so that the faces meet in the very same
+                    // vertices: the box is closed, without a crack a hair wide between two faces.
                     var q = Vector3.Zero;
                     q = With(q, axis, sign * Comp(h, axis));
-                    q = With(q, ua, EvenEdge(2f * i / nu - 1f, Comp(a, ua), r));
-                    q = With(q, va, EvenEdge(2f * j / nv - 1f, Comp(a, va), r));
+                    q = With(q, ua, i == 0 ? -Comp(h, ua) : i == nu ? Comp(h, ua) : EvenEdge(2f * i / nu - 1f, Comp(a, ua), r));
+                    q = With(q, va, j == 0 ? -Comp(h, va) : j == nv ? Comp(h, va) : EvenEdge(2f * j / nv - 1f, Comp(a, va), r));
                     var c = Vector3.Clamp(q, -a, a);
                     var off = q - c;
                     Vector3 p, n;
@@ -296,11 +298,14 @@ public static partial class Meshes
         foreach (var sp in sweep)
         {
             int row = b.VertexCount;
+            // A point of the outline on the axis (a pole, worked out as a cosine a hair from zero) stands on it exactly.
+            float x = MathF.Abs(sp.P.X) < 1e-6f ? 0f : sp.P.X;
             for (int j = 0; j <= segments; j++)
             {
-                float phi = MathF.Tau * j / segments;
+                // The last column stands exactly on the first (its own texture coordinates): the seam is closed.
+                float phi = MathF.Tau * (j % segments) / segments;
                 float c = MathF.Cos(phi), s = MathF.Sin(phi);
-                b.Vertex(new Vector3(sp.P.X * c, sp.P.Y, sp.P.X * s), new Vector3(sp.N.X * c, sp.N.Y, sp.N.X * s), new Vector2(j / (float)segments, sp.V / total));
+                b.Vertex(new Vector3(x * c, sp.P.Y, x * s), new Vector3(sp.N.X * c, sp.N.Y, sp.N.X * s), new Vector2(j / (float)segments, sp.V / total));
             }
             if (prevRow >= 0 && !sp.Break)
                 for (int j = 0; j < segments; j++)

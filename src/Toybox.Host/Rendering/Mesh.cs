@@ -59,17 +59,17 @@ public sealed class Mesh
 
     /// <summary>
     /// True when the triangles make a closed surface wound one way: every edge shared by exactly two triangles that
-    /// run along it in opposite directions, vertices at one position taken as one (as the shared normals take them:
-    /// a seam of duplicated vertices is closed, and stays closed while its vertices move together). Seen from outside
-    /// such a surface, the nearest of it along any ray is a face turned towards the ray (a renderer's shadow map may
-    /// leave the others out). Worked out when first asked, or when the mesh is first copied: the copies share it.
+    /// run along it in opposite directions, vertices at exactly one position taken as one (a seam of duplicated
+    /// vertices is closed, and stays closed while its vertices move together, as the shared normals move them). Seen
+    /// from outside such a surface, the nearest of it along any ray is a face turned towards the ray (a renderer's
+    /// shadow map may leave the others out). Judged on the positions when first asked for these triangles, or when
+    /// the mesh is first copied: the copies share it.
     /// </summary>
     public bool IsClosed
     {
         get
         {
-            var welded = (_normalTables ??= NormalTables.Build(_vertices, _triangles)).Corners;
-            if (_closedFor != welded) (_closed, _closedFor) = (ClosedSurface.Of(welded), welded);
+            if (_closedFor != _triangles) (_closed, _closedFor) = (ClosedSurface.Of(_triangles, _vertices), _triangles);
             return _closed;
         }
     }
@@ -194,7 +194,7 @@ public sealed class Mesh
         m._uvs = (Vector2[])_uvs.Clone();
         m._colors = (Color[])_colors.Clone();
         m._triangles = _triangles;
-        (m._closed, m._closedFor) = (IsClosed, _normalTables!.Corners);   // worked out once for all the copies of a mesh
+        (m._closed, m._closedFor) = (IsClosed, _triangles);   // worked out once for all the copies of a mesh
         m._normalTables = _normalTables;
         m.BlendShapes.AddRange(BlendShapes);
         m.Bounds = Bounds;

@@ -104,6 +104,8 @@ public class MeshTests
         var mesh = Build(name);
         var open = OpenEdges(mesh);
         Assert.True(open == 0, $"{name}: {open} edges without a matching opposite edge");
+        // Closed exactly, seams and poles at the very same positions: its shadow is drawn from its front faces alone.
+        Assert.True(mesh.IsClosed, $"{name}: a seam or pole a hair apart");
     }
 
     [Fact]

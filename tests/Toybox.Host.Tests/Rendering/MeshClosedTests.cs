@@ -25,7 +25,8 @@ public class MeshClosedTests
         { "a face turned over", [0, 2, 1, .. Tetrahedron[3..]], false },
         { "a face twice", [.. Tetrahedron, 0, 1, 2], false },
         { "a vertex apart from the one its edges should meet", [0, 1, 2, 0, 3, 1, 1, 3, 2, 2, 3, 4], false },
-        { "a triangle folded onto itself", [.. Tetrahedron, 0, 0, 1, 0, 1, 0], false },
+        { "triangles of no area left aside", [.. Tetrahedron, 0, 0, 1, 0, 1, 0], true },
+        { "only triangles of no area", [0, 0, 1, 1, 2, 2, 0, 1, 1, 2, 2, 3], false },
         { "no triangles", [], false },
     };
 
@@ -34,13 +35,14 @@ public class MeshClosedTests
     public void Only_a_surface_whose_every_edge_two_faces_run_opposite_ways_is_closed(string name, int[] triangles, bool closed) =>
         Assert.True(Of(triangles).IsClosed == closed, name);
 
-    [Fact]
-    public void A_seam_of_vertices_at_one_position_is_closed()
+    [Theory]
+    [InlineData(0f, true)]        // vertex 4 stands where vertex 0 does (a seam: another UV or colour there)
+    [InlineData(1e-6f, false)]    // a hair apart: a crack between the faces that meet there
+    public void A_seam_is_closed_only_where_its_vertices_stand_at_one_position(float apart, bool closed)
     {
         var m = new Mesh();
-        // Vertex 4 stands where vertex 0 does (a seam: another UV or colour there); the last face uses it.
-        m.Set([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(0, 0, 0)], [0, 1, 2, 0, 3, 1, 1, 3, 2, 2, 3, 4]);
-        Assert.True(m.IsClosed);
+        m.Set([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(0, 0, 1), new(apart, 0, 0)], [0, 1, 2, 0, 3, 1, 1, 3, 2, 2, 3, 4]);
+        Assert.Equal(closed, m.IsClosed);
     }
 
     [Fact]
