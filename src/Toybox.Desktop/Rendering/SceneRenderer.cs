@@ -104,7 +104,8 @@ sealed class SceneRenderer : IDisposable
     // and the shadows look the same. Smooth pictures, screenshots among them, keep the full map.
     ShadowMap.Result RenderShadow(bool light, float pictureScale, float viewHeight)
     {
-        if (_shadow is null || _coarseShadow is null) return ShadowMap.Result.Off;
+        if (_shadow is null) return ShadowMap.Result.Off;
+        if (_coarseShadow is null) return light ? ShadowMap.Result.Off : _shadow.Render(_items, _light);
         if (light) return _coarseShadow.Render(_items, _light);
         _coarseWillDo = pictureScale <= 1f && CoarseWillDo(viewHeight * pictureScale, _coarseWillDo);
         return _coarseWillDo ? _coarseShadow.Render(_items, _light, penumbraOf: _shadow.TexelsAcross) : _shadow.Render(_items, _light);
