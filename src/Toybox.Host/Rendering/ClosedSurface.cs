@@ -5,8 +5,9 @@ namespace Toybox.Engine;
 /// <summary>
 /// Whether a triangle list is a closed surface wound one way: every edge is shared by exactly two triangles that
 /// run along it in opposite directions, triangles of no area (two corners at one position) left aside, vertices at
-/// exactly one position taken as one (see <see cref="Mesh.IsClosed"/>). Only exactly: two vertices a hair apart leave a crack between the
-/// faces that meet there, through which a picture of the front faces alone shows what lies behind.
+/// exactly one position taken as one (see <see cref="Mesh.IsClosed"/>). Only exactly: two vertices a hair apart
+/// leave a crack between the faces that meet there, through which a picture of the front faces alone shows what
+/// lies behind.
 /// </summary>
 static class ClosedSurface
 {
