@@ -116,8 +116,9 @@ sealed class ShadowMap : IDisposable
         _drawnLight = lightRotation;
         _drawnBoundsKnown = true;
         _drawn.Clear();
-        foreach (var item in items)
+        for (int i = 0; i < items.Count; i++)   // by index: a foreach over the list's interface would box its enumerator every frame
         {
+            var item = items[i];
             if (!item.CastsShadow) continue;
             _drawn.Add((item.Gpu, item.Gpu.Builds + item.Gpu.Updates, item.Model, item.WorldBounds));
             _drawnBoundsKnown &= item.BoundsKnown;
