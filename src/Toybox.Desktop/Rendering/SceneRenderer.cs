@@ -276,7 +276,9 @@ sealed class SceneRenderer : IDisposable
     {
         var model = o.Transform.LocalToWorld;
         var standIn = _detail.Choose(source, model);
-        var mesh = skin is null ? standIn : skin.GetDrawMesh(standIn);
+        // A skinned mesh is drawn from its renderer's own copy from the start: a bubble's first press then changes
+        // a GPU copy that is there already instead of making one.
+        var mesh = skin is null ? standIn : skin.GetOwnDrawMesh(standIn);
         if (mesh is null || mesh.VertexCount == 0) return;
         var material = r.SharedMaterial ?? Fallback;
         _items.Add(new DrawItem(_cache.Mesh(mesh), model, material, r.CastShadows && material.Finish is not (Finish.Transparent or Finish.Unlit),

@@ -100,8 +100,16 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Mesh? GetDrawMesh() => GetDrawMesh(_shared);
 
     /// <summary>The mesh to draw in place of <see cref="SharedMesh"/>'s stand-in <paramref name="standIn"/> (the
-    /// mesh itself or one down its <see cref="Mesh.Coarse"/> chain), blended with this renderer's weights.</summary>
-    public Mesh? GetDrawMesh(Mesh? standIn)
+    /// mesh itself or one down its <see cref="Mesh.Coarse"/> chain), blended with this renderer's weights. At rest
+    /// that is the stand-in itself until a weight first moves; <see cref="GetOwnDrawMesh"/> makes the copy at once.</summary>
+    public Mesh? GetDrawMesh(Mesh? standIn) => DrawMesh(standIn, copyAtRest: false);
+
+    /// <summary>As <see cref="GetDrawMesh(Mesh?)"/>, but this renderer's own blended copy even at rest (the same
+    /// vertices as the stand-in; none for a mesh without shapes), made now: a window that draws it from its first frame keeps one GPU copy per
+    /// renderer, and the first press of a bubble allocates nothing.</summary>
+    public Mesh? GetOwnDrawMesh(Mesh? standIn) => DrawMesh(standIn, copyAtRest: true);
+
+    Mesh? DrawMesh(Mesh? standIn, bool copyAtRest)
     {
         var src = standIn;
         if (src is null || _shared is null) return null;
@@ -109,7 +117,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         foreach (var w in _weights) if (w != 0f) { anyWeight = true; break; }
         int level = LevelOf(src);
         if (level < 0) return null;
-        if (!anyWeight && (level >= _bakes.Length || _bakes[level].Mesh is null)) return src;
+        bool copy = anyWeight || (copyAtRest && _weights.Length > 0);
+        if (!copy && (level >= _bakes.Length || _bakes[level].Mesh is null)) return src;
         if (level >= _bakes.Length) Array.Resize(ref _bakes, level + 1);
         var bake = _bakes[level] ??= new Bake();
         if (!ReferenceEquals(bake.Source, src)) { bake.Mesh = src.Clone(); bake.Source = src; bake.ForVersion = -1; }
@@ -134,19 +143,21 @@ public sealed class SkinnedMeshRenderer : Renderer
         var pos = baked.RawVertices; var nrm = baked.RawNormals;
         src.Vertices.CopyTo(pos);
         src.Normals.CopyTo(nrm);
-        bool recompute = false;
+        bool recompute = false, blended = false;
         for (int s = 0; s < _weights.Length && s < src.BlendShapes.Count; s++)
         {
             float w = _weights[s] / 100f;
             if (w == 0f) continue;
+            blended = true;
             var shape = src.BlendShapes[s];
             var dv = shape.DeltaVertices;
             for (int i = 0; i < pos.Length && i < dv.Length; i++) pos[i] += dv[i] * w;
             if (shape.DeltaNormals is { } dn) for (int i = 0; i < nrm.Length && i < dn.Length; i++) nrm[i] += dn[i] * w;
             else recompute = true;
         }
+        // At rest the copy's normals are the stand-in's to the last bit, so that its picture is the same.
         if (recompute) baked.RecalculateNormals();
-        else for (int i = 0; i < nrm.Length; i++) { var l = nrm[i].Length(); if (l > 1e-12f) nrm[i] /= l; }
+        else if (blended) for (int i = 0; i < nrm.Length; i++) { var l = nrm[i].Length(); if (l > 1e-12f) nrm[i] /= l; }
         baked.SetVertices(pos);
         baked.RecalculateBounds();
     }

@@ -15,6 +15,13 @@ public class MeshStandInTests
         return m;
     }
 
+    static Mesh Flat()
+    {
+        var m = Square("flat", 0f);
+        m.BlendShapes.Clear();
+        return m;
+    }
+
     static Mesh Chain(out Mesh middle, out Mesh coarsest)
     {
         coarsest = Square("coarsest", 1f);
@@ -50,6 +57,33 @@ public class MeshStandInTests
         skin.SetBlendShapeWeight(0, 0f);
         Assert.Equal(0f, skin.GetDrawMesh(middle)!.Bounds.Max.Y, 5);
         Assert.Null(skin.GetDrawMesh(Square("stranger", 1f)));    // only the shared mesh's own stand-ins
+    }
+
+    [Fact]
+    public void A_renderers_own_copy_is_made_at_rest_the_same_as_the_stand_in_and_its_first_press_allocates_nothing()
+    {
+        var driver = new HeadlessDriver();
+        var scene = driver.Load(_ => { });
+        var full = Chain(out var middle, out _);
+        var skin = scene.CreateObject("bubble").AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = full);
+        var own = skin.GetOwnDrawMesh(middle)!;
+        Assert.NotSame(middle, own);
+        Assert.Equal(middle.Vertices.ToArray(), own.Vertices.ToArray());
+        Assert.Equal(middle.Normals.ToArray(), own.Normals.ToArray());   // to the last bit: the same picture
+        Assert.Equal(middle.Bounds, own.Bounds);
+        Assert.Same(own, skin.GetDrawMesh(middle));                      // drawn from the copy from then on
+
+        skin.SetBlendShapeWeight(0, 1f);
+        skin.GetOwnDrawMesh(middle);                                     // warm the blend's path once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        skin.SetBlendShapeWeight(0, 60f);
+        var pressed = skin.GetOwnDrawMesh(middle)!;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(own, pressed);
+        Assert.Equal(0.6f, pressed.Bounds.Min.Y, 5);
+
+        var plain = scene.CreateObject("plain").AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = Flat());
+        Assert.Same(plain.SharedMesh, plain.GetOwnDrawMesh(plain.SharedMesh));   // no shapes: nothing to copy
     }
 
     [Fact]
