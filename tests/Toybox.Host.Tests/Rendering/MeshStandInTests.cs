@@ -41,13 +41,13 @@ public class MeshStandInTests
     public void The_coarsest_stand_in_under_whose_threshold_the_scale_lies_is_drawn(float pixelsPerUnit, string drawn) =>
         Assert.Equal(drawn, Chain(out _, out _).DetailFor(pixelsPerUnit).Name);
 
+    static SkinnedMeshRenderer Skinned(Mesh mesh) =>
+        new HeadlessDriver().Load(_ => { }).CreateObject(mesh.Name).AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = mesh);
+
     [Fact]
     public void A_skinned_renderer_blends_each_stand_in_with_its_own_weights_and_back()
     {
-        var driver = new HeadlessDriver();
-        var scene = driver.Load(_ => { });
-        var full = Chain(out var middle, out _);
-        var skin = scene.CreateObject("face").AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = full);
+        var skin = Skinned(Chain(out var middle, out _));
         Assert.Same(middle, skin.GetDrawMesh(middle));            // no weight: the stand-in as it is
         skin.SetBlendShapeWeight(0, 50f);
         var coarse = skin.GetDrawMesh(middle)!;
@@ -62,10 +62,9 @@ public class MeshStandInTests
     [Fact]
     public void A_renderers_own_copy_is_made_at_rest_the_same_as_the_stand_in_and_its_first_press_allocates_nothing()
     {
-        var driver = new HeadlessDriver();
-        var scene = driver.Load(_ => { });
-        var full = Chain(out var middle, out _);
-        var skin = scene.CreateObject("bubble").AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = full);
+        var skin = Skinned(Chain(out var middle, out _));
+        // Normals a hair off unit length, as a kit's often are: the copy keeps them, not normalised again.
+        middle.SetNormals([.. Enumerable.Repeat(new Vector3(0f, 0.99f, 0f), 4)]);
         var own = skin.GetOwnDrawMesh(middle)!;
         Assert.NotSame(middle, own);
         Assert.Equal(middle.Vertices.ToArray(), own.Vertices.ToArray());
@@ -82,7 +81,7 @@ public class MeshStandInTests
         Assert.Same(own, pressed);
         Assert.Equal(0.6f, pressed.Bounds.Min.Y, 5);
 
-        var plain = scene.CreateObject("plain").AddPart<SkinnedMeshRenderer>(r => r.SharedMesh = Flat());
+        var plain = Skinned(Flat());
         Assert.Same(plain.SharedMesh, plain.GetOwnDrawMesh(plain.SharedMesh));   // no shapes: nothing to copy
     }
 
