@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Toybox.Engine;
 
 namespace Toybox.Desktop;
@@ -12,6 +13,50 @@ namespace Toybox.Desktop;
 /// </summary>
 readonly struct PictureReach
 {
+    /// <summary>Each mesh's box on the view and in the light's axes, worked out once a frame: every changed caster
+    /// looks at every mesh, so a heap of a few hundred flying cubes would otherwise project each mesh hundreds of times.</summary>
+    public sealed class Memo
+    {
+        ScreenBox[] _screens = [];
+        (Vector3 min, Vector3 max)[] _light = [];
+        bool[] _hasScreen = [], _hasLight = [];
+        int[] _open = [];
+        int _openCount;
+
+        public void Reset(int count)
+        {
+            if (_screens.Length < count)
+            {
+                int n = Math.Max(count, 2 * _screens.Length);
+                (_screens, _light, _hasScreen, _hasLight, _open) = (new ScreenBox[n], new (Vector3, Vector3)[n], new bool[n], new bool[n], new int[n]);
+            }
+            Array.Clear(_hasScreen, 0, count);
+            Array.Clear(_hasLight, 0, count);
+            for (int i = 0; i < count; i++) _open[i] = i;
+            _openCount = count;
+        }
+
+        /// <summary>The meshes, in order, not yet wholly inside the region: once a mesh is, nothing it receives can add to
+        /// the region (its boxes only grow), so later casters pass it over.</summary>
+        public Span<int> Open => _open.AsSpan(0, _openCount);
+
+        /// <summary>Keeps the first <paramref name="count"/> of <see cref="Open"/>.</summary>
+        public void KeepOpen(int count) => _openCount = count;
+
+        public ScreenBox Screen(int index, in PictureReach reach)
+        {
+            if (!_hasScreen[index]) (_screens[index], _hasScreen[index]) = (reach.BoxOf(reach._items[index]), true);
+            return _screens[index];
+        }
+
+        public (Vector3 min, Vector3 max) Light(int index, in PictureReach reach)
+        {
+            if (!_hasLight[index]) (_light[index], _hasLight[index]) = (reach.LightBox(reach._items[index].WorldBounds), true);
+            return _light[index];
+        }
+    }
+
+    readonly Memo _memo;
     readonly List<DrawItem> _items;
     readonly Matrix4x4 _viewProjection;
     readonly Vector2 _size;
@@ -19,9 +64,11 @@ readonly struct PictureReach
     readonly float _spread;
     readonly bool _shadows;
 
-    public PictureReach(List<DrawItem> items, in Matrix4x4 viewProjection, Vector2 size, in LightSetup light, in ShadowMap.Result shadow)
+    public PictureReach(List<DrawItem> items, in Matrix4x4 viewProjection, Vector2 size, in LightSetup light, in ShadowMap.Result shadow, Memo? memo = null)
     {
         _items = items;
+        _memo = memo ?? new Memo();
+        _memo.Reset(items.Count);
         _viewProjection = viewProjection;
         _size = size;
         _right = Vector3.Transform(Vector3.UnitX, light.Rotation);
@@ -34,16 +81,16 @@ readonly struct PictureReach
     }
 
     /// <summary>Where the mesh shows; <see cref="ScreenBox.Everything"/> when its bounds cannot be trusted.</summary>
-    public ScreenBox Screen(int index) => Box(_items[index]);
+    public ScreenBox Screen(int index) => _memo.Screen(index, this);
 
-    ScreenBox Box(in DrawItem item) => item.BoundsKnown ? ScreenBox.Of(item.WorldBounds, _viewProjection, _size) : ScreenBox.Everything;
+    ScreenBox BoxOf(in DrawItem item) => item.BoundsKnown ? ScreenBox.Of(item.WorldBounds, _viewProjection, _size) : ScreenBox.Everything;
 
     /// <summary>Adds where the mesh may change the picture: where it shows, darkens and shades, each apart (a small
     /// caster's shadow on a far floor is a patch of its own).</summary>
     public void AddEffect(int index, ScreenRegion into)
     {
         var item = _items[index];
-        into.Add(Box(item));
+        into.Add(Screen(index));
         if (!item.CastsShadow) return;
         AddDarkening(index, into);
         if (_shadows) AddShadow(index, into);
@@ -53,19 +100,25 @@ readonly struct PictureReach
     // worked out per vertex and spreads over its triangles, so there the reach grows by its longest edge.
     void AddDarkening(int index, ScreenRegion into)
     {
-        var min = Occluders.ReachMin(_items[index]);
-        var max = Occluders.ReachMax(_items[index]);
+        var items = CollectionsMarshal.AsSpan(_items);
+        var min = Occluders.ReachMin(items[index]);
+        var max = Occluders.ReachMax(items[index]);
         Span<Vector4> reach = stackalloc Vector4[6];
-        for (int j = 0; j < _items.Count; j++)
+        var open = _memo.Open;
+        int kept = 0;
+        for (int k = 0; k < open.Length; k++)
         {
-            var o = _items[j];
+            int j = open[k];
+            if (into.Covers(Screen(j))) continue;   // all of it is drawn again already
+            open[kept++] = j;
+            ref readonly var o = ref items[j];
             if (j == index || !Overlap(o.WorldBounds.Min, o.WorldBounds.Max, min, max)) continue;
-            if (!o.BoundsKnown) { into.Add(ScreenBox.Everything); return; }
-            if (into.Covers(Box(o))) continue;   // all of it is drawn again already
+            if (!o.BoundsKnown) { into.Add(ScreenBox.Everything); kept = 0; break; }
             float grow = Occluders.Dense(o) ? o.Gpu.LongestEdge * LargestScale(o.Model) : 0f;
             BoxPlanes(min - new Vector3(grow), max + new Vector3(grow), reach);
             into.Add(Clipped(o.LocalBounds, o.Model, reach));
         }
+        _memo.KeepOpen(kept);
     }
 
     // The six planes of an upright box, each facing in.
@@ -82,7 +135,7 @@ readonly struct PictureReach
 
     void AddShadow(int index, ScreenRegion into)
     {
-        var (cMin, cMax) = LightBox(_items[index].WorldBounds);
+        var (cMin, cMax) = _memo.Light(index, this);
         // The caster's shadow lies inside its outline seen from the light (grown by the filter) and no nearer the light than its front.
         Span<Vector4> prism =
         [
@@ -90,15 +143,21 @@ readonly struct PictureReach
             new(_up, -(cMin.Y - _spread)), new(-_up, cMax.Y + _spread),
             new(_along, -(cMin.Z - _spread)),
         ];
-        for (int j = 0; j < _items.Count; j++)
+        var items = CollectionsMarshal.AsSpan(_items);
+        var open = _memo.Open;
+        int kept = 0;
+        for (int k = 0; k < open.Length; k++)
         {
-            var r = _items[j];
-            if (!r.BoundsKnown) { into.Add(ScreenBox.Everything); return; }
-            var (rMin, rMax) = LightBox(r.WorldBounds);
+            int j = open[k];
+            if (into.Covers(Screen(j))) continue;
+            open[kept++] = j;
+            ref readonly var r = ref items[j];
+            if (!r.BoundsKnown) { into.Add(ScreenBox.Everything); kept = 0; break; }
+            var (rMin, rMax) = _memo.Light(j, this);
             if (rMax.X < cMin.X - _spread || rMin.X > cMax.X + _spread || rMax.Y < cMin.Y - _spread || rMin.Y > cMax.Y + _spread || rMax.Z < cMin.Z - _spread) continue;
-            if (into.Covers(Box(r))) continue;
             into.Add(Clipped(r.LocalBounds, r.Model, prism));
         }
+        _memo.KeepOpen(kept);
     }
 
     // The part of a mesh's box (its own bounds where the model puts them: tight for a tilted board) inside the planes

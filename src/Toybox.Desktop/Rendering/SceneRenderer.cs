@@ -139,13 +139,15 @@ sealed class SceneRenderer : IDisposable
         _viewMatrix = GlMatrices.View(cam.Transform.Position, cam.Transform.Rotation);
     }
 
+    readonly PictureReach.Memo _reachNow = new(), _reachLast = new();
+
     void Fingerprint(Host host, Vector2 viewSize)
     {
         var viewProjection = _viewMatrix * _projection;
         _fingerprint.Begin(_camera is null ? null : SceneFingerprint.View.Of(_camera, _light, _shadowResult),
             _camera is null ? ScreenBox.Empty : ParticleRenderer.Where(host, viewProjection, viewSize));
         _screen.Clear();
-        var now = new PictureReach(_items, viewProjection, viewSize, _light, _shadowResult);
+        var now = new PictureReach(_items, viewProjection, viewSize, _light, _shadowResult, _reachNow);
         for (int i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
@@ -159,7 +161,7 @@ sealed class SceneRenderer : IDisposable
         ChangedRegion.Add(region);
         if (Change != PictureChange.Region) return;
         // Camera, light and shadow map are as they were (or the change would be whole): the last frame's meshes are seen the same way.
-        var last = new PictureReach(_lastItems, viewProjection, viewSize, _light, _shadowResult);
+        var last = new PictureReach(_lastItems, viewProjection, viewSize, _light, _shadowResult, _reachLast);
         foreach (int i in _changed)
         {
             now.AddEffect(i, ChangedRegion);

@@ -157,7 +157,7 @@ public class BurstScenesTests
     }
 
     [Fact]
-    public void Ten_drops_into_the_shatter_zone_make_ten_heaps_of_125_cubes_that_come_to_rest_asleep()
+    public void Ten_drops_into_the_shatter_zone_make_heaps_of_125_cubes_the_last_three_kept_that_come_to_rest_asleep()
     {
         var d = Load(CubeShatterScene.SceneName);
         var zone = d.Host.ActiveScene.Find("Drop Zone")!.GetPart<Explosion>()!;
@@ -169,7 +169,7 @@ public class BurstScenesTests
             Assert.True(cube.Ready);
             d.Tap(d.ScreenOf(cube.Transform.Position + new Vector3(drop % 3 - 1, 0f, 0f)));
             d.Advance(1.5f);
-            Assert.Equal(125 * (drop + 1), zone.Pieces.Count);
+            Assert.Equal(Math.Min(125 * (drop + 1), zone.maxPieces), zone.Pieces.Count);
             colours.Add(zone.Pieces[^1].GetPart<MeshRenderer>()!.SharedMaterial);
         }
         Assert.True(colours.Count >= 7, "each drop takes the next colour");

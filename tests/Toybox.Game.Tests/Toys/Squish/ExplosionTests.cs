@@ -152,6 +152,33 @@ public class ExplosionTests
         Assert.Empty(z.Zone.Pieces);
     }
 
+    [Fact]
+    public void Past_the_most_pieces_kept_the_oldest_leave_the_physics_and_shrink_away_and_the_newest_stay()
+    {
+        var z = new ShatterZone(floor: true);
+        var blocks = new List<List<SceneObject>>();
+        for (int drop = 0; drop < 4; drop++)
+        {
+            var before = z.Pieces.ToHashSet();
+            z.Enter(Entry);
+            blocks.Add(z.Pieces.Where(p => !before.Contains(p)).ToList());
+            z.Leave();
+        }
+        Assert.All(blocks, b => Assert.Equal(125, b.Count));
+        Assert.Equal(375, z.Zone.Pieces.Count);               // the three newest blocks
+        Assert.DoesNotContain(z.Zone.Pieces, blocks[0].Contains);
+        // A piece the blasts threw off the floor has fallen past the limit and was removed already.
+        Assert.All(blocks[0].Where(p => p.IsAlive()), p =>
+        {
+            Assert.False(p.GetPart<Collider>()!.Enabled);     // out of later blasts and the heap's contacts
+            Assert.True(p.GetPart<RigidBody>()!.IsKinematic);
+        });
+        z.Driver.Advance(Explosion.ShrinkSeconds + 0.1f);
+        Assert.All(blocks[0], p => Assert.False(p.IsAlive()));
+        Assert.Equal(375, z.Pieces.Count);
+        Assert.All(blocks.Skip(1).SelectMany(b => b), p => Assert.Equal(new Vector3(0.2f), p.Transform.LossyScale));
+    }
+
     /// <summary>The middle of the pieces and their mean distance from it.</summary>
     static (Vector3 middle, float spread) Spread(List<SceneObject> pieces)
     {
