@@ -8,8 +8,9 @@ using Toybox.Game;
 namespace Toybox.Bench;
 
 /// <summary>
-/// The cube-shatter toy after ten drops: 1,250 small cubes heaped around the zone, come to rest. One physics step
-/// of its world asleep and woken, and one whole host frame of the scene (chrome, ads with no fill, the zone and the dropper).
+/// The cube-shatter toy after ten drops: the heap of the last three, 375 small cubes around the zone (the older ones
+/// shrank away), come to rest. One physics step of its world asleep and woken, and one whole host frame of the scene
+/// (chrome, ads with no fill, the zone and the dropper).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -38,7 +39,7 @@ public class ShatterBench
             driver.Advance(1.5f);
         }
         driver.Advance(10f);
-        if (zone.Pieces.Count != Drops * 125) throw new InvalidOperationException($"{zone.Pieces.Count} pieces after {Drops} drops");
+        if (zone.Pieces.Count != Math.Min(Drops * 125, zone.maxPieces)) throw new InvalidOperationException($"{zone.Pieces.Count} pieces after {Drops} drops");
         _world = _host.ActiveScene.Physics();
     }
 

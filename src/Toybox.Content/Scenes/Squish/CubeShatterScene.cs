@@ -7,7 +7,7 @@ namespace Toybox.Content;
 /// <summary>
 /// "CubeShatter": a glossy cube waits high over a glowing drop zone on the table. A tap drops it, a drag slides it
 /// across first; in the zone it shatters into 125 small cubes that burst out and settle in a heap, each drop in the
-/// next colour of the rainbow, and a new cube grows in at the top.
+/// next colour of the rainbow, and a new cube grows in at the top. The heap keeps the last three drops' cubes.
 /// </summary>
 public sealed class CubeShatterScene : ISceneDefinition
 {
