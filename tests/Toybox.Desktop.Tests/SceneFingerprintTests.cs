@@ -202,11 +202,16 @@ public class PictureReachTests
             new(new GpuMesh(), blockModel, new Material(), casts, new Bounds(new Vector3(-2f, 1f, 0f), blockBounds.Extents), BoundsKnown: boundsKnown,
                 LocalBounds: blockBounds),
         };
+        var (lens, light, shadow) = Lens();
+        return (items, new PictureReach(items, lens, Size, light, shadow));
+    }
+
+    static (Matrix4x4 view, LightSetup light, ShadowMap.Result shadow) Lens()
+    {
         var eye = Euler.ToRotation(90, 0, 0);   // looking down
         var lens = GlMatrices.View(new Vector3(0, 12, 0), eye) * GlMatrices.Perspective(60f, Size.X / Size.Y, 0.1f, 100f);
         var light = new LightSetup(Vector3.Transform(Vector3.UnitZ, eye), eye, Vector3.One, Vector3.One, Vector3.One);
-        var shadow = new ShadowMap.Result(Matrix4x4.Identity, default, new Vector4(1f, 1f / 2048, 0.001f, 2f), 0.01f);
-        return (items, new PictureReach(items, lens, Size, light, shadow));
+        return (lens, light, new ShadowMap.Result(Matrix4x4.Identity, default, new Vector4(1f, 1f / 2048, 0.001f, 2f), 0.01f));
     }
 
     [Fact]
@@ -229,6 +234,30 @@ public class PictureReachTests
         Assert.Equal(still.Screen(1), Effect(still, 1));
         var (_, unknown) = Stage(boundsKnown: false);
         Assert.Equal(ScreenBox.Everything, Effect(unknown, 1));
+    }
+
+    [Fact]
+    public void A_heap_of_changed_casters_reaches_the_same_region_when_each_looks_only_at_the_meshes_not_yet_inside_it()
+    {
+        var (items, _) = Stage();
+        var lens = Lens();
+        var cube = new Bounds(Vector3.Zero, new Vector3(0.1f));
+        for (int i = 0; i < 60; i++)   // a heap over the floor's left half, and a few far off on its right
+        {
+            var at = i < 54 ? new Vector3(-2.5f + 0.2f * (i % 9), 0.15f + 0.2f * (i / 27), -0.5f + 0.2f * (i / 9 % 3)) : new Vector3(2.5f, 0.15f, -3f + i % 6);
+            items.Add(new(new GpuMesh(), Matrix4x4.CreateTranslation(at), new Material(), true, new Bounds(at, cube.Extents), LocalBounds: cube));
+        }
+        var shared = new ScreenRegion();
+        var one = new PictureReach(items, lens.view, Size, lens.light, lens.shadow);
+        var fresh = new ScreenRegion();
+        for (int i = 1; i < items.Count; i++)
+        {
+            one.AddEffect(i, shared);
+            new PictureReach(items, lens.view, Size, lens.light, lens.shadow).AddEffect(i, fresh);   // every mesh looked at
+        }
+        Assert.True(shared.Count > 1, "the far cubes make a patch of their own");
+        Assert.Equal(fresh.Count, shared.Count);
+        for (int b = 0; b < fresh.Count; b++) Assert.Equal(fresh[b], shared[b]);
     }
 
     static ScreenBox Effect(PictureReach reach, int index)
