@@ -13,8 +13,9 @@ namespace Toybox.Desktop;
 /// </summary>
 readonly struct PictureReach
 {
-    /// <summary>Each mesh's box on the view and in the light's axes, worked out once a frame: every changed caster
-    /// looks at every mesh, so a heap of a few hundred flying cubes would otherwise project each mesh hundreds of times.</summary>
+    /// <summary>Each mesh's box on the view and in the light's axes, worked out once a frame, and the meshes not yet
+    /// wholly inside the region: every changed caster looks at every mesh, so a heap of a few hundred flying cubes
+    /// would otherwise project each mesh hundreds of times, and look at those already drawn again as often.</summary>
     public sealed class Memo
     {
         ScreenBox[] _screens = [];
