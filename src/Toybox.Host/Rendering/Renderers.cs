@@ -105,8 +105,8 @@ public sealed class SkinnedMeshRenderer : Renderer
     public Mesh? GetDrawMesh(Mesh? standIn) => DrawMesh(standIn, copyAtRest: false);
 
     /// <summary>As <see cref="GetDrawMesh(Mesh?)"/>, but this renderer's own blended copy even at rest (the same
-    /// vertices as the stand-in; none for a mesh without shapes), made now: a window that draws it from its first frame keeps one GPU copy per
-    /// renderer, and the first press of a bubble allocates nothing.</summary>
+    /// vertices as the stand-in; none for a mesh without shapes), made now: a window that draws it from its first
+    /// frame keeps one GPU copy per renderer, and the first press of a bubble allocates nothing.</summary>
     public Mesh? GetOwnDrawMesh(Mesh? standIn) => DrawMesh(standIn, copyAtRest: true);
 
     Mesh? DrawMesh(Mesh? standIn, bool copyAtRest)
