@@ -18,21 +18,20 @@ readonly struct PictureReach
     /// would otherwise project each mesh hundreds of times, and look at those already drawn again as often.</summary>
     public sealed class Memo
     {
-        ScreenBox[] _screens = [];
-        (Vector3 min, Vector3 max)[] _light = [];
-        bool[] _hasScreen = [], _hasLight = [];
+        internal ScreenBox?[] Screens = [];
+        internal (Vector3 min, Vector3 max)?[] Light = [];
         int[] _open = [];
         int _openCount;
 
         public void Reset(int count)
         {
-            if (_screens.Length < count)
+            if (Screens.Length < count)
             {
-                int n = Math.Max(count, 2 * _screens.Length);
-                (_screens, _light, _hasScreen, _hasLight, _open) = (new ScreenBox[n], new (Vector3, Vector3)[n], new bool[n], new bool[n], new int[n]);
+                int n = Math.Max(count, 2 * Screens.Length);
+                (Screens, Light, _open) = (new ScreenBox?[n], new (Vector3, Vector3)?[n], new int[n]);
             }
-            Array.Clear(_hasScreen, 0, count);
-            Array.Clear(_hasLight, 0, count);
+            Array.Clear(Screens, 0, count);
+            Array.Clear(Light, 0, count);
             for (int i = 0; i < count; i++) _open[i] = i;
             _openCount = count;
         }
@@ -43,18 +42,6 @@ readonly struct PictureReach
 
         /// <summary>Keeps the first <paramref name="count"/> of <see cref="Open"/>.</summary>
         public void KeepOpen(int count) => _openCount = count;
-
-        public ScreenBox Screen(int index, in PictureReach reach)
-        {
-            if (!_hasScreen[index]) (_screens[index], _hasScreen[index]) = (reach.BoxOf(reach._items[index]), true);
-            return _screens[index];
-        }
-
-        public (Vector3 min, Vector3 max) Light(int index, in PictureReach reach)
-        {
-            if (!_hasLight[index]) (_light[index], _hasLight[index]) = (reach.LightBox(reach._items[index].WorldBounds), true);
-            return _light[index];
-        }
     }
 
     readonly Memo _memo;
@@ -82,9 +69,12 @@ readonly struct PictureReach
     }
 
     /// <summary>Where the mesh shows; <see cref="ScreenBox.Everything"/> when its bounds cannot be trusted.</summary>
-    public ScreenBox Screen(int index) => _memo.Screen(index, this);
+    public ScreenBox Screen(int index) => _memo.Screens[index] ??= BoxOf(_items[index]);
 
     ScreenBox BoxOf(in DrawItem item) => item.BoundsKnown ? ScreenBox.Of(item.WorldBounds, _viewProjection, _size) : ScreenBox.Everything;
+
+    // The mesh's bounds in the light's axes.
+    (Vector3 min, Vector3 max) LightBoxOf(int index) => _memo.Light[index] ??= LightBox(_items[index].WorldBounds);
 
     /// <summary>Adds where the mesh may change the picture: where it shows, darkens and shades, each apart (a small
     /// caster's shadow on a far floor is a patch of its own).</summary>
@@ -136,7 +126,7 @@ readonly struct PictureReach
 
     void AddShadow(int index, ScreenRegion into)
     {
-        var (cMin, cMax) = _memo.Light(index, this);
+        var (cMin, cMax) = LightBoxOf(index);
         // The caster's shadow lies inside its outline seen from the light (grown by the filter) and no nearer the light than its front.
         Span<Vector4> prism =
         [
@@ -154,7 +144,7 @@ readonly struct PictureReach
             open[kept++] = j;
             ref readonly var r = ref items[j];
             if (!r.BoundsKnown) { into.Add(ScreenBox.Everything); kept = 0; break; }
-            var (rMin, rMax) = _memo.Light(j, this);
+            var (rMin, rMax) = LightBoxOf(j);
             if (rMax.X < cMin.X - _spread || rMin.X > cMax.X + _spread || rMax.Y < cMin.Y - _spread || rMin.Y > cMax.Y + _spread || rMax.Z < cMin.Z - _spread) continue;
             into.Add(Clipped(r.LocalBounds, r.Model, prism));
         }
