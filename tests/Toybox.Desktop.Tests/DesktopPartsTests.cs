@@ -125,4 +125,37 @@ public class DesktopPartsTests
         Assert.Equal([6f, 7, 8, 9, 10, 11, 12, 13], rest[..8]);
         Assert.Equal(0, ring.Count);
     }
+
+    [Fact]
+    public void The_stream_feed_hands_a_stream_at_most_its_two_chunks_a_call_and_silence_when_dry()
+    {
+        var feed = new StreamFeed();
+        var samples = Enumerable.Range(1, 3 * StreamFeed.Chunk).Select(i => (float)i).ToArray();
+        feed.Collect(samples);
+        Assert.True(feed.Cushioned);
+
+        // A device that takes samples faster than it plays them asks for a chunk every time it is looked at.
+        var greedy = new FakeStream(wants: 1000);
+        feed.Refill(greedy);
+        Assert.Equal(StreamFeed.StreamChunks, greedy.Chunks.Count);
+        Assert.Equal(samples[..(2 * StreamFeed.Chunk)], greedy.Chunks.SelectMany(c => c));
+        Assert.Equal(0, feed.Underruns);
+
+        feed.Refill(greedy);   // one chunk waits: it goes first, then a chunk of silence
+        Assert.Equal(samples[(2 * StreamFeed.Chunk)..], greedy.Chunks[2]);
+        Assert.All(greedy.Chunks[3], s => Assert.Equal(0f, s));
+        Assert.Equal(1, feed.Underruns);
+        Assert.False(feed.Cushioned);   // the cushion grew after the gap
+
+        var paced = new FakeStream(wants: 1);
+        feed.Refill(paced);
+        Assert.Single(paced.Chunks);
+    }
+
+    sealed class FakeStream(int wants) : IChunkStream
+    {
+        public List<float[]> Chunks { get; } = new();
+        public bool WantsChunk => Chunks.Count < wants;
+        public void Write(float[] chunk) => Chunks.Add((float[])chunk.Clone());
+    }
 }

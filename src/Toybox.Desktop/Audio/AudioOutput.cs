@@ -4,23 +4,17 @@ using Toybox.Engine;
 namespace Toybox.Desktop;
 
 /// <summary>
-/// Plays the mixer through one raylib audio stream (44.1 kHz, mono, float). The mixer's samples wait in a ring
-/// and are handed to the stream on the main thread whenever it has used up a chunk, so no callback ever runs
-/// managed code on the audio thread. The cushion of waiting samples is kept as small as the frame rate allows:
-/// it starts at two short chunks and grows by one each time the stream ran dry (an underrun), so a fast machine
-/// plays with about 25–40 ms between the mixer and the speaker and a slow one trades latency for no gaps.
+/// Plays the mixer through one raylib audio stream (44.1 kHz, mono, float). The mixer's samples wait in a
+/// <see cref="StreamFeed"/> and are handed to the stream on the main thread whenever it has used up a chunk, so no
+/// callback ever runs managed code on the audio thread. The cushion of waiting samples is kept as small as the frame
+/// rate allows: a fast machine plays with about 25–40 ms between the mixer and the speaker and a slow one trades
+/// latency for no gaps.
 /// </summary>
 sealed class AudioOutput : IDisposable
 {
-    /// <summary>Samples per stream chunk (the stream holds two): 11.6 ms.</summary>
-    public const int Chunk = 512;
-    const int MinCushion = 2 * Chunk, MaxCushion = 12 * Chunk;
-    int _cushion = MinCushion;      // samples that wait before the stream starts, and to which a backlog is cut
-
     readonly Mixer _mixer;
     readonly AudioStream _stream;
-    readonly SampleRing _ring = new(MaxCushion + 4 * Chunk + AudioClip.SampleRate / 5);
-    readonly float[] _chunk = new float[Chunk];
+    readonly StreamFeed _feed = new();
     bool _playing;
     bool _paused;
 
@@ -28,7 +22,7 @@ sealed class AudioOutput : IDisposable
     {
         _mixer = mixer;
         _stream = stream;
-        mixer.SamplesMixed += Collect;
+        mixer.SamplesMixed += _feed.Collect;
     }
 
     /// <summary>Opens the audio device; with none, writes one log line and returns null (the game runs silent).</summary>
@@ -42,7 +36,7 @@ sealed class AudioOutput : IDisposable
             log.Write("No audio device: the game runs silent");
             return null;
         }
-        Raylib.SetAudioStreamBufferSizeDefault(Chunk);
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFeed.Chunk);
         var stream = Raylib.LoadAudioStream(AudioClip.SampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(stream))
         {
@@ -54,45 +48,33 @@ sealed class AudioOutput : IDisposable
     }
 
     /// <summary>Times the stream ran dry and played a gap of silence.</summary>
-    public int Underruns { get; private set; }
+    public int Underruns => _feed.Underruns;
 
     /// <summary>Estimated time from the mixer to the speaker now: the waiting samples and the stream's two chunks.</summary>
-    public float LatencySeconds => (_ring.Count + 2 * Chunk) / (float)AudioClip.SampleRate;
-
-    void Collect(ReadOnlySpan<float> samples)
-    {
-        _ring.Write(samples);
-        // A backlog (after a long frame) is cut back, so the delay never builds up.
-        if (_ring.Count > _cushion + 4 * Chunk) _ring.Drop(_ring.Count - _cushion);
-    }
+    public float LatencySeconds => (_feed.Waiting + StreamFeed.StreamChunks * StreamFeed.Chunk) / (float)AudioClip.SampleRate;
 
     /// <summary>Hands waiting samples to the stream; call once a frame after the host's step.</summary>
-    public unsafe void Pump()
+    public void Pump()
     {
         if (_paused) return;
         if (!_playing)
         {
-            if (_ring.Count < _cushion) return;
-            Feed();
+            if (!_feed.Cushioned) return;
+            _feed.Refill(new Stream(_stream));
             Raylib.PlayAudioStream(_stream);
             _playing = true;
             return;
         }
-        Feed();
+        _feed.Refill(new Stream(_stream));
     }
 
-    unsafe void Feed()
+    readonly struct Stream(AudioStream stream) : IChunkStream
     {
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        public bool WantsChunk => Raylib.IsAudioStreamProcessed(stream);
+
+        public unsafe void Write(float[] chunk)
         {
-            int n = _ring.Read(_chunk);
-            if (n < Chunk)
-            {
-                Array.Clear(_chunk, n, Chunk - n);
-                Underruns++;
-                _cushion = Math.Min(MaxCushion, _cushion + Chunk);
-            }
-            fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, Chunk);
+            fixed (float* p = chunk) Raylib.UpdateAudioStream(stream, p, chunk.Length);
         }
     }
 
@@ -109,13 +91,13 @@ sealed class AudioOutput : IDisposable
     {
         if (!_paused) return;
         _paused = false;
-        _ring.Clear();
+        _feed.Clear();
         if (_playing) { Raylib.StopAudioStream(_stream); _playing = false; }
     }
 
     public void Dispose()
     {
-        _mixer.SamplesMixed -= Collect;
+        _mixer.SamplesMixed -= _feed.Collect;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
