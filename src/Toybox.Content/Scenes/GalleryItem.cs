@@ -4,16 +4,17 @@ using Toybox.Engine;
 namespace Toybox.Content;
 
 /// <summary>
-/// One exhibit of the gallery: turns slowly on its stand; a tap plays its sound, bounces it, and steps its blend
-/// shapes (each shape in turn at full weight, then rest again).
+/// One exhibit of the gallery: stands at rest until its turn, then makes one slow turn on its stand (a flat piece
+/// rocks once each way instead, staying face on) and stands at rest again; a tap plays its sound, bounces it, and
+/// steps its blend shapes (each shape in turn at full weight, then rest again).
 /// </summary>
 public sealed class GalleryItem : Behaviour
 {
     /// <summary>What the caption shows on a tap.</summary>
     public string Label = "";
 
-    /// <summary>Degrees per second of the slow turn.</summary>
-    public float TurnSpeed = 18f;
+    /// <summary>Seconds a turn (or a rock each way) takes.</summary>
+    public float TurnSeconds = 5f;
 
     /// <summary>When above 0, the exhibit rocks this many degrees each way instead of turning round (flat pieces stay face on).</summary>
     public float Swing;
@@ -21,10 +22,13 @@ public sealed class GalleryItem : Behaviour
     int _shapeStep;
     Vector3 _restScale = Vector3.One;
     Quaternion _restRotation = Quaternion.Identity;
-    float _age;
+    float _turned = -1f;    // seconds into the turn; below 0 at rest
 
     /// <summary>The shape shown now: 0 at rest, i + 1 while shape i is at full weight.</summary>
     public int ShapeStep => _shapeStep;
+
+    /// <summary>True while the exhibit makes its turn.</summary>
+    public bool Turning => _turned >= 0f;
 
     protected override void OnCreate()
     {
@@ -32,11 +36,18 @@ public sealed class GalleryItem : Behaviour
         _restRotation = Transform.LocalRotation;
     }
 
+    /// <summary>Starts one turn (from the start again when it is turning).</summary>
+    public void Turn() => _turned = 0f;
+
     protected override void OnFrame()
     {
-        _age += Time.DeltaTime;
-        if (Swing > 0f) Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, Swing * MathF.PI / 180f * MathF.Sin(_age * TurnSpeed * MathF.PI / 180f * 4f));
-        else Transform.Rotate(Vector3.UnitY, TurnSpeed * Time.DeltaTime);
+        if (!Turning) return;
+        _turned += Time.DeltaTime;
+        float share = MathF.Min(_turned / TurnSeconds, 1f);
+        float angle = Swing > 0f ? Swing * MathF.Sin(share * MathF.Tau) : 360f * Eases.Evaluate(Ease.InOutSine, share);
+        Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f);
+        // Back exactly at rest, so that the picture of the grid at rest is the one kept.
+        if (share >= 1f) (_turned, Transform.LocalRotation) = (-1f, _restRotation);
     }
 
     /// <summary>Plays the sound, bounces, and moves the blend shapes on by one step.</summary>

@@ -4,8 +4,8 @@ using Toybox.Engine;
 namespace Toybox.Content;
 
 /// <summary>
-/// "Gallery": the content kit on show. The meshes stand in a grid, each turning slowly; a tap plays the sound
-/// it is paired with and steps its blend shapes. A strip of UI pictures runs along the bottom.
+/// "Gallery": the content kit on show. The meshes stand in a grid and make a slow turn one at a time; a tap plays
+/// the sound a mesh is paired with, steps its blend shapes and turns it. A strip of UI pictures runs along the bottom.
 /// </summary>
 public sealed class GalleryScene : ISceneDefinition
 {
@@ -23,6 +23,7 @@ public sealed class GalleryScene : ISceneDefinition
         var center = new Vector3(0f, (rows - 1) * Spacing / 2f + 0.2f, 0f);
         b.Camera(center + new Vector3(0f, 1.2f, -15.5f), center + new Vector3(0f, -0.75f, 0f), 38f, Palette.LavenderCalm);
         b.Light(new Vector3(40f, -30f, 0f));
+        var items = new GalleryItem[exhibits.Length];
         for (int i = 0; i < exhibits.Length; i++)
         {
             var (label, mesh, material, sound) = exhibits[i];
@@ -33,14 +34,14 @@ public sealed class GalleryScene : ISceneDefinition
             float fit = 0.95f / MathF.Max(mesh.Bounds.Size.X, MathF.Max(mesh.Bounds.Size.Y, mesh.Bounds.Size.Z));
             var o = b.Object(label).At(pos - mesh.Bounds.Center * fit).Scaled(fit).Turned(tile ? -55f : -12f, flat ? 0f : 20f * i, 0f);
             if (mesh.BlendShapes.Count > 0) o.Skinned(mesh, material); else o.Mesh(mesh, material);
-            o.Sphere(mesh.Bounds.Extents.Length() * 0.8f, mesh.Bounds.Center).Sound(Sounds.Get(sound), pitchVariation: 0.03f)
-                .Add<GalleryItem>(g => { g.Label = $"{label}  ·  {sound}"; g.TurnSpeed = 14f + 3f * (i % 4); g.Swing = flat ? 35f : 0f; });
+            items[i] = o.Sphere(mesh.Bounds.Extents.Length() * 0.8f, mesh.Bounds.Center).Sound(Sounds.Get(sound), pitchVariation: 0.03f)
+                .Add<GalleryItem>(g => { g.Label = $"{label}  ·  {sound}"; g.Swing = flat ? 35f : 0f; }).Get<GalleryItem>();
         }
 
         var ui = b.Canvas();
         ui.Text("Title", "Content kit", new Vector2(900, 110), 72f, Anchor.Top, new Vector2(0, -70));
         var caption = ui.Text("Caption", "Tap a toy", new Vector2(1000, 70), 40f, Anchor.Top, new Vector2(0, -170), color: Palette.InkSoft).Get<UIText>();
-        b.Object("Gallery").Add<GalleryTapper>(t => t.Caption = caption);
+        b.Object("Gallery").Add<GalleryCarousel>(c => c.Exhibits = items).Add<GalleryTapper>(t => t.Caption = caption);
 
         var strip = ui.Panel("Sprites", new Vector2(1040, 200), Anchor.Bottom, new Vector2(0, 24));
         Sprite[] pictures = [Sprites.Home, Sprites.Replay, Sprites.Star(true), Sprites.Star(false), Sprites.Lock, Sprites.Card(ToyArt.PopIt), Sprites.Loading(1), Sprites.Promo(2)];

@@ -98,4 +98,32 @@ public class SceneBuilderTests
         driver.Tap(new Vector2(540, 1500));
         Assert.Equal(played, driver.Host.Audio.Played.Count);
     }
+
+    [Fact]
+    public void Gallery_turns_one_exhibit_at_a_time_back_to_rest_and_a_tapped_one_at_once()
+    {
+        var driver = Driver();
+        var scene = driver.Load(new GalleryScene().Build, "Gallery");
+        driver.Step();
+        var items = scene.Objects.Select(o => o.GetPart<GalleryItem>()).OfType<GalleryItem>().ToArray();
+        var rest = items.Select(i => i.Transform.LocalRotation).ToArray();
+        GalleryItem[] Turning() => items.Where(i => i.Turning).ToArray();
+        bool AtRest(GalleryItem i) => i.Transform.LocalRotation == rest[Array.IndexOf(items, i)];
+
+        driver.Advance(2.5f);
+        Assert.Equal([items[0]], Turning());
+        Assert.False(AtRest(items[0]));
+        Assert.All(items[1..], i => Assert.True(AtRest(i)));
+
+        driver.Advance(2.6f);   // the first turn is over: back exactly where it stood, and the next one turns
+        Assert.True(AtRest(items[0]));
+        Assert.Equal([items[1]], Turning());
+
+        var sphere = scene.Find("uv sphere")!.GetPart<GalleryItem>()!;
+        driver.Tap(driver.ScreenOf(sphere.Transform.Position));
+        Assert.Equal([items[1], sphere], Turning());
+        driver.Advance(5.1f);
+        Assert.Equal([items[Array.IndexOf(items, sphere) + 1]], Turning());
+        Assert.True(AtRest(sphere));
+    }
 }
