@@ -36,7 +36,7 @@ public sealed class GalleryItem : Behaviour
         _restRotation = Transform.LocalRotation;
     }
 
-    /// <summary>Starts one turn (from the start again when it is turning).</summary>
+    /// <summary>Starts one turn.</summary>
     public void Turn() => _turned = 0f;
 
     protected override void OnFrame()

@@ -5,7 +5,7 @@ namespace Toybox.Content;
 
 /// <summary>
 /// "Gallery": the content kit on show. The meshes stand in a grid and make a slow turn one at a time; a tap plays
-/// the sound a mesh is paired with, steps its blend shapes and turns it. A strip of UI pictures runs along the bottom.
+/// the sound a mesh is paired with and steps its blend shapes. A strip of UI pictures runs along the bottom.
 /// </summary>
 public sealed class GalleryScene : ISceneDefinition
 {

@@ -2,7 +2,7 @@ using Toybox.Engine;
 
 namespace Toybox.Content;
 
-/// <summary>Picks the exhibit under a press, taps it and turns it; writes its label into the caption.</summary>
+/// <summary>Picks the exhibit under a press and taps it; writes its label into the caption.</summary>
 public sealed class GalleryTapper : Behaviour
 {
     /// <summary>The caption text.</summary>
@@ -14,7 +14,6 @@ public sealed class GalleryTapper : Behaviour
         if (!Scene.Physics().Pick(Input.PointerPosition, out var hit)) return;
         if (hit.BodyObject.GetPart<GalleryItem>() is not { } item) return;
         item.Tap();
-        Object.GetPart<GalleryCarousel>()?.TurnNow(item);
         if (Caption is not null) Caption.Text = item.Label;
     }
 }

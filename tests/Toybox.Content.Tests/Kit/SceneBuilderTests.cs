@@ -100,7 +100,7 @@ public class SceneBuilderTests
     }
 
     [Fact]
-    public void Gallery_turns_one_exhibit_at_a_time_back_to_rest_and_a_tapped_one_at_once()
+    public void Gallery_turns_one_exhibit_at_a_time_and_each_back_to_rest()
     {
         var driver = Driver();
         var scene = driver.Load(new GalleryScene().Build, "Gallery");
@@ -120,10 +120,8 @@ public class SceneBuilderTests
         Assert.Equal([items[1]], Turning());
 
         var sphere = scene.Find("uv sphere")!.GetPart<GalleryItem>()!;
-        driver.Tap(driver.ScreenOf(sphere.Transform.Position));
-        Assert.Equal([items[1], sphere], Turning());
-        driver.Advance(5.1f);
-        Assert.Equal([items[Array.IndexOf(items, sphere) + 1]], Turning());
-        Assert.True(AtRest(sphere));
+        driver.Tap(driver.ScreenOf(sphere.Transform.Position));   // a tap bounces it and plays its sound, but leaves the round as it was
+        Assert.Contains(driver.Host.Audio.Played, p => p.Source == "uv sphere");
+        Assert.Equal([items[1]], Turning());
     }
 }
