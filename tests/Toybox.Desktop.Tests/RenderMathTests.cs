@@ -104,4 +104,23 @@ public class RenderMathTests
         Assert.Equal(new Vector2(0, 1080), view.ToHost(new Vector2(656, 0)));
         Assert.Equal(new Vector2(304, 540), view.ToHost(new Vector2(960, 540)));
     }
+
+    // Rows of 4 × 4 depth maps, nearest 0: a caster at 0.2 over a floor of casters at 0.9, and a sliver one texel thin.
+    const string Caster = "0.9 0.9 0.9 0.9 | 0.9 0.2 0.2 0.9 | 0.9 0.2 0.2 0.9 | 0.9 0.9 0.9 0.9";
+    const string Sliver = "0.9 0.9 0.9 0.9 | 0.9 0.2 0.9 0.9 | 0.9 0.2 0.9 0.9 | 0.9 0.9 0.9 0.9";
+    const string Floor = "0.9 0.9 0.9 0.9 | 0.9 0.9 0.9 0.9 | 0.9 0.9 0.9 0.9 | 0.9 0.9 0.9 0.9";
+
+    [Theory]
+    [InlineData(Caster, Caster, true)]                                                                       // the same
+    [InlineData(Caster, "0.9 0.9 0.9 0.9 | 0.9 0.2 0.2 0.9 | 0.9 0.2 0.2005 0.9 | 0.9 0.9 0.9 0.9", true)]   // within the tolerance
+    [InlineData(Caster, "0.9 0.9 0.9 0.9 | 0.9 0.9 0.2 0.9 | 0.9 0.2 0.2 0.9 | 0.9 0.9 0.9 0.9", true)]     // an outline texel gone to what lies behind
+    [InlineData(Sliver, Floor, true)]                                                                        // a caster a texel thin shows its far faces only
+    [InlineData(Caster, Floor, false)]                                                                       // the caster left out of a patch
+    [InlineData(Caster, "0.9 0.9 0.9 0.9 | 0.9 0.2 0.2 0.9 | 0.9 0.2 0.2 0.9 | 0.9 0.9 0.5 0.9", false)]    // a stale depth nearer the light
+    public void A_checked_shadow_map_agrees_with_the_whole_one_but_for_casters_under_a_texel(string whole, string drawn, bool agree)
+    {
+        static float[] Map(string rows) => rows.Replace("|", " ").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(agree, ShadowMap.Agree(Map(drawn), Map(whole), 4, 0.001f));
+    }
 }

@@ -231,10 +231,7 @@ sealed class ShadowMap : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    // A whole map of every face drawn beside this one, the two read back and compared. Where a closed caster's
-    // surface folds (a deep dent) a far face may lie a hair nearer the light than the near one over it, and a texel
-    // on its outline may take the depth of the face beside the one the full draw gave it; they agree within half the
-    // depth bias, which the lookups count as the caster's own surface anyway.
+    // A whole map of every face drawn beside this one, the two read back and compared (see Agree).
     void Check(IReadOnlyList<DrawItem> items, in Matrix4x4 view, in Matrix4x4 projection)
     {
         _check ??= TryCreate(_size, _ => { });
@@ -242,14 +239,47 @@ sealed class ShadowMap : IDisposable
         _check.DrawDepth(items, view, projection, patchOnly: false, everyFace: true);
         if (_texels.Length != _size * _size) (_texels, _checkTexels) = (new float[_size * _size], new float[_size * _size]);
         if (!GlDirect.ReadDepth(_depth.Id, _texels) || !GlDirect.ReadDepth(_check._depth.Id, _checkTexels)) return;
-        if (!Close(_texels, _checkTexels, Bias / 2f)) Differing++;
+        if (!Agree(_texels, _checkTexels, _size, Bias / 2f)) Differing++;
     }
 
-    static bool Close(ReadOnlySpan<float> a, ReadOnlySpan<float> b, float tolerance)
+    /// <summary>
+    /// True when a map drawn in part or with the closed casters' far faces left out (<paramref name="drawn"/>) holds
+    /// the depths of one drawn whole with every face (<paramref name="whole"/>), texel for texel, within the tolerance.
+    /// Where a closed caster's surface folds (a deep dent) a far face may lie a hair nearer the light than the near one
+    /// over it, and a texel on its outline may take the depth of the face beside; they agree within half the depth
+    /// bias, which the lookups count as the caster's own surface anyway. A texel whose centre lies on the outline
+    /// itself, to the rasteriser's precision, may go to a far face alone, and a caster under a texel across (a shatter
+    /// piece shrinking away) may show only its far faces: the whole map then holds the caster there and the drawn one
+    /// what lies behind. Such a texel is let pass when the drawn map holds the caster beside it (its outline moved by
+    /// less than a texel) or the whole map holds it in a line one texel thin (too small for the filter to see). A
+    /// caster missing from a patch, or a stale depth nearer than the whole map's, still fails.
+    /// </summary>
+    internal static bool Agree(ReadOnlySpan<float> drawn, ReadOnlySpan<float> whole, int size, float tolerance)
     {
-        for (int i = 0; i < a.Length; i++)
-            if (MathF.Abs(a[i] - b[i]) > tolerance) return false;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            float d = drawn[i] - whole[i];
+            if (MathF.Abs(d) <= tolerance) continue;
+            float halfway = whole[i] + d / 2f;   // a texel this near or nearer holds the caster
+            if (d < 0f || !(Beside(drawn, size, i, halfway, out _, out _) || OneTexelThin(whole, size, i, halfway))) return false;
+        }
         return true;
+    }
+
+    static bool OneTexelThin(ReadOnlySpan<float> map, int size, int index, float near)
+    {
+        Beside(map, size, index, near, out bool across, out bool along);
+        return !across || !along;
+    }
+
+    // Whether a texel next to the one at the index holds a depth no farther than the given one; with which of its
+    // rows' neighbours (across: left or right) and its columns' (along: below or above) do.
+    static bool Beside(ReadOnlySpan<float> map, int size, int index, float near, out bool across, out bool along)
+    {
+        int x = index % size, y = index / size;
+        across = (x > 0 && map[index - 1] <= near) || (x + 1 < size && map[index + 1] <= near);
+        along = (y > 0 && map[index - size] <= near) || (y + 1 < size && map[index + size] <= near);
+        return across || along;
     }
 
     bool Touches(in Bounds b, in Matrix4x4 lightViewProjection)
