@@ -249,10 +249,10 @@ sealed class ShadowMap : IDisposable
     /// over it, and a texel on its outline may take the depth of the face beside; they agree within half the depth
     /// bias, which the lookups count as the caster's own surface anyway. A texel whose centre lies on the outline
     /// itself, to the rasteriser's precision, may go to a far face alone, and a caster under a texel across (such as a
-    /// shatter piece shrinking away) may show only its far faces: the whole map then holds the caster there and the drawn one
-    /// what lies behind. Such a texel is let pass when the drawn map holds the caster beside it (its outline moved by
-    /// less than a texel) or the whole map holds it in a line one texel thin (too small for the filter to see). A
-    /// caster missing from a patch, or a stale depth nearer than the whole map's, still fails.
+    /// shatter piece shrinking away) may show only its far faces: the whole map then holds the caster there and the
+    /// drawn one what lies behind. Such a texel is let pass when the drawn map holds the caster beside it (its outline
+    /// moved by less than a texel) or the whole map holds it in a line one texel thin (too small for the filter to
+    /// see). A caster missing from a patch, or a stale depth nearer than the whole map's, still fails.
     /// </summary>
     internal static bool Agree(ReadOnlySpan<float> drawn, ReadOnlySpan<float> whole, int size, float tolerance)
     {
