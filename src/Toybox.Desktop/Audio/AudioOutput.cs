@@ -60,15 +60,16 @@ sealed class AudioOutput : IDisposable
         if (!_playing)
         {
             if (!_feed.Cushioned) return;
-            _feed.Refill(new Stream(_stream));
+            _feed.Refill(new DeviceStream(_stream));
             Raylib.PlayAudioStream(_stream);
             _playing = true;
             return;
         }
-        _feed.Refill(new Stream(_stream));
+        _feed.Refill(new DeviceStream(_stream));
     }
 
-    readonly struct Stream(AudioStream stream) : IChunkStream
+    // The raylib stream as the feed sees it (a struct: handing it over allocates nothing).
+    readonly struct DeviceStream(AudioStream stream) : IChunkStream
     {
         public bool WantsChunk => Raylib.IsAudioStreamProcessed(stream);
 
