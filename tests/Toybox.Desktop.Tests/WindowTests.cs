@@ -113,7 +113,7 @@ public class WindowTests
     [InlineData("heavy", true)]
     public void The_shadow_map_is_drawn_again_only_when_a_caster_changed(string fixture, bool changesEveryFrame)
     {
-        var run = GameProcess.Run(["--fixture", fixture, "--measure", "2"], window: true);
+        var run = GameProcess.Run(["--fixture", fixture, "--quality", "Plain", "--measure", "2"], window: true);
         Assert.True(run.ExitCode == 0, run.Errors + run.Output);
         var shadows = System.Text.RegularExpressions.Regex.Match(run.Output, @"shadow map drawn (\d+) times");
         var frames = System.Text.RegularExpressions.Regex.Match(run.Output, @": (\d+) frames in");
@@ -124,6 +124,12 @@ public class WindowTests
         // (A busy machine may draw only a few frames in the run; the first is not among those counted.)
         if (changesEveryFrame) Assert.True(frameCount >= 2 && drawn >= frameCount, run.Output);
         else Assert.True(frameCount >= 2 && drawn is >= 1 and <= 2, run.Output);
+        // The frames that drew the scene are reported apart: every frame of the ripple, none of the still cube's
+        // (its quality held, so no frames are drawn whole to judge it by).
+        var all = System.Text.RegularExpressions.Regex.Match(run.Output, @"whole frame: (.*)");
+        var drawing = System.Text.RegularExpressions.Regex.Match(run.Output, @"whole frame of those that drew the scene: (.*)");
+        Assert.True(all.Success && drawing.Success, run.Output);
+        Assert.Equal(changesEveryFrame ? all.Groups[1].Value : "no frames", drawing.Groups[1].Value);
     }
 
     [Theory]

@@ -7,13 +7,16 @@ namespace Toybox.Desktop;
 /// <summary>
 /// What a measuring run reports: time from process start to the first drawn frame, per-frame time of the host's
 /// step, of the renderer (CPU of the main thread, and wall time without the wait for the screen) and of the whole
-/// frame, the CPU time of all the process's threads per frame, the main thread's managed allocations per frame (the frame loop's garbage; builders on other threads are not in it), peak memory, and the audio's delay from mixer to speaker with its underruns.
+/// frame (and of the frames that drew the scene alone), the CPU time of all the process's threads per frame, the main thread's managed allocations per frame (the frame loop's garbage; builders on other threads are not in it), peak memory, and the audio's delay from mixer to speaker with its underruns.
 /// </summary>
 sealed class FrameTimings
 {
     // Room for a long run up front: the measuring must not be what allocates in the frames it measures.
     const int Room = 1 << 16;
     readonly List<double> _step = new(Room), _render = new(Room), _renderThread = new(Room), _frame = new(Room), _audioLatency = new(Room);
+    // The frames that drew the scene, whole or in part: when a toy moves under the finger some frames draw and the
+    // others show the kept picture, and the median of them all falls on one side or the other.
+    readonly List<double> _drawnFrame = new(Room);
     readonly Stopwatch _wall = Stopwatch.StartNew();
     readonly double _halfway;
     long _halfStart;
@@ -56,6 +59,7 @@ sealed class FrameTimings
         _render.Add(render.TotalMilliseconds);
         _renderThread.Add(renderThread.TotalMilliseconds);
         _frame.Add(frame.TotalMilliseconds);
+        if (picture != PictureChange.None) _drawnFrame.Add(frame.TotalMilliseconds);
         if (_halfArmed) _halfFrames++;
         else if (_allocArmed && Elapsed >= _halfway) { _halfArmed = true; _halfFrames = 0; _halfStart = GC.GetAllocatedBytesForCurrentThread(); }
         if (_allocArmed) _allocFrames++;
@@ -72,7 +76,7 @@ sealed class FrameTimings
     /// <summary>The window changed its quality: the frames so far do not describe the frames to come.</summary>
     public void QualityChanged()
     {
-        foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _audioLatency]) list.Clear();
+        foreach (var list in (ReadOnlySpan<List<double>>)[_step, _render, _renderThread, _frame, _drawnFrame, _audioLatency]) list.Clear();
         (_whole, _partial, _partialShare, _framesKept) = (0, 0, 0, 0);
         _allocArmed = _halfArmed = false;
     }
@@ -99,6 +103,7 @@ sealed class FrameTimings
         log.Write(Line("renderer, main thread CPU", _renderThread));
         log.Write(Line("renderer, wall time", _render));
         log.Write(Line("whole frame", _frame));
+        log.Write(Line("whole frame of those that drew the scene", _drawnFrame));
         log.Write(string.Create(c, $"  CPU time of all threads (the audio's and a software rasteriser's included): {cpu:0.0} ms per steady frame"));
         log.Write(string.Create(c, $"  drawn per frame: {renderer.MeshesDrawn} meshes ({renderer.TrianglesDrawn} triangles), {renderer.ParticlesDrawn} particles, {renderer.UIPartsDrawn} UI parts; GPU meshes {renderer.Cache.MeshCount} ({renderer.Cache.MeshBuilds} built, {renderer.Cache.MeshUpdates} rewritten in place), textures {renderer.Cache.TextureCount} ({renderer.Cache.TextureUploads} uploaded); shadow map drawn {renderer.ShadowRenders} times ({renderer.ShadowPatchRenders} only in part, {renderer.CoarseShadowRenders} coarse); of the {_frame.Count} steady frames {_whole} drew the scene whole, {_partial} in part (on average {(_partial == 0 ? 0 : 100 * _partialShare / _partial):0} % of the view), the others showed the kept picture ({_framesKept} showed the whole frame before again, controls and all); supersampled {(renderer.Supersample ? "yes" : "no")}, quality {renderer.Quality}"));
         log.Write(_audioLatency.Count == 0 ? "  audio: no device" : Line("audio delay, mixer to speaker", _audioLatency) + $"; underruns {audioUnderruns}");
