@@ -119,8 +119,8 @@ public class WindowTests
         var frames = System.Text.RegularExpressions.Regex.Match(run.Output, @": (\d+) frames in");
         Assert.True(shadows.Success && frames.Success, run.Output);
         int drawn = int.Parse(shadows.Groups[1].Value), frameCount = int.Parse(frames.Groups[1].Value);
-        // A still scene: once for each of the two maps at most (the fine one, and the coarse one if the window
-        // stepped down that far); the rippling mesh: in every frame.
+        // A still scene: once for each of the two maps at most (the fine one, and the coarse one where it stands in
+        // at the plain size); the rippling mesh: in every frame.
         // (A busy machine may draw only a few frames in the run; the first is not among those counted.)
         if (changesEveryFrame) Assert.True(frameCount >= 2 && drawn >= frameCount, run.Output);
         else Assert.True(frameCount >= 2 && drawn is >= 1 and <= 2, run.Output);
