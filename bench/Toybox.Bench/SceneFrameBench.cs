@@ -23,7 +23,11 @@ public class SceneFrameBench
     {
         var host = new Host();
         SceneCatalog.RegisterAll(host);
-        return host.Scenes.Entries.Select(e => e.Name).ToArray();
+        var names = host.Scenes.Entries.Select(e => e.Name);
+        // TOYBOX_BENCH_SCENES=BalloonSky,Stacker measures only those.
+        if (Environment.GetEnvironmentVariable("TOYBOX_BENCH_SCENES") is { Length: > 0 } only)
+            names = names.Where(n => only.Split(',').Contains(n));
+        return names.ToArray();
     }
 
     [ParamsSource(nameof(Scenes))]

@@ -101,7 +101,23 @@ public sealed class ParticleSystem : Part
     protected internal override void OnCopied(Part source) { _particles = new Particle[64]; ParticleCount = 0; _hitsSinceReport = 0; }
 
     /// <inheritdoc/>
-    protected internal override void OnAttached() { if (PlayOnStart) Play(); }
+    protected internal override void OnAttached()
+    {
+        Join();
+        if (PlayOnStart) Play();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() { _simulator?.Remove(this); _simulator = null; }
+
+    ParticleSimulator? _simulator;
+
+    /// <summary>Joins the simulator of the scene its object is in now (none for a scene without one).</summary>
+    internal void Join()
+    {
+        _simulator = Object.Scene.GetSystem<ParticleSimulator>();
+        _simulator?.Add(this);
+    }
 
     internal void Simulate(float dt, HostRandom random, IParticleCollisionWorld? world)
     {
@@ -185,11 +201,21 @@ public sealed class ParticleSystem : Part
     }
 }
 
-/// <summary>Simulates the particle systems of a scene once a frame.</summary>
+/// <summary>
+/// Simulates the particle systems of a scene once a frame, in the order they joined. Each joins the simulator of
+/// its object's scene as it attaches and leaves as it detaches: a walk over every object of a scene of a few hundred
+/// (a sky of balloons and their pieces) for the few that carry particles was most of the work.
+/// </summary>
 public sealed class ParticleSimulator(Scene scene) : ISceneSystem
 {
+    readonly List<ParticleSystem> _systems = new();
+
     /// <summary>Where particles collide; set by the physics world of the scene.</summary>
     public IParticleCollisionWorld? CollisionWorld { get; set; }
+
+    internal void Add(ParticleSystem system) => _systems.Add(system);
+
+    internal void Remove(ParticleSystem system) => _systems.Remove(system);
 
     /// <inheritdoc/>
     public void FixedStep(float dt) { }
@@ -197,11 +223,12 @@ public sealed class ParticleSimulator(Scene scene) : ISceneSystem
     /// <inheritdoc/>
     public void LateFrame(float dt)
     {
-        var objects = scene.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        for (int i = 0; i < _systems.Count; i++)
         {
-            var ps = objects[i].GetPart<ParticleSystem>();
-            ps?.Simulate(dt, scene.Host.Random, CollisionWorld);
+            var system = _systems[i];
+            // An object kept alive into another scene is that scene's to simulate, if it simulates particles.
+            if (system.Object.Scene != scene) { _systems.RemoveAt(i--); system.Join(); continue; }
+            system.Simulate(dt, scene.Host.Random, CollisionWorld);
         }
     }
 

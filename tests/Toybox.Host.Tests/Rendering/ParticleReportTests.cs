@@ -50,3 +50,33 @@ public class ParticleReportTests
         Assert.Contains(d.Host.Log.Lines, l => l.Contains("CollisionReportEvery 0 rejected"));
     }
 }
+
+public class ParticleSimulationTests
+{
+    [Theory]
+    [InlineData("stays")]
+    [InlineData("destroyed")]
+    [InlineData("kept alive")]      // into the keep-alive scene, which simulates no particles
+    public void A_scene_simulates_the_particle_systems_of_its_own_objects_only(string fate)
+    {
+        var d = new HeadlessDriver(new HostOptions { RethrowBehaviourExceptions = true });
+        ParticleSystem leaving = null!, staying = null!;
+        d.Load(s =>
+        {
+            ParticleSystem Fountain(string name) => s.CreateObject(name).AddPart<ParticleSystem>(p => { p.EmissionRate = 60f; p.PlayOnStart = true; });
+            leaving = Fountain("Leaving");
+            staying = Fountain("Staying");
+        });
+        d.Advance(0.5f);
+        Assert.True(leaving.ParticleCount > 0 && staying.ParticleCount > 0);
+
+        if (fate == "destroyed") leaving.Object.Destroy();
+        if (fate == "kept alive") leaving.Object.KeepAlive();
+        d.Step();   // a destroy is carried out at the end of the frame
+        leaving.Clear();
+        int before = staying.ParticleCount;
+        d.Advance(0.5f);
+        Assert.Equal(fate == "stays", leaving.ParticleCount > 0);
+        Assert.True(staying.ParticleCount > before, "the other system goes on");
+    }
+}
