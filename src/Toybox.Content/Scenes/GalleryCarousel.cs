@@ -12,11 +12,13 @@ public sealed class GalleryCarousel : Behaviour
     public GalleryItem[] Exhibits = [];
 
     int _next;
+    GalleryItem? _turning;   // only the carousel starts a turn, so this is the one that may still be turning
 
     protected override void OnFrame()
     {
-        if (Exhibits.Length == 0 || Array.Exists(Exhibits, e => e.Turning)) return;
-        Exhibits[_next].Turn();
+        if (Exhibits.Length == 0 || _turning is { Turning: true }) return;
+        _turning = Exhibits[_next];
+        _turning.Turn();
         _next = (_next + 1) % Exhibits.Length;
     }
 }
