@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
         StepJoints(dt);
         ApplyPending(dt);
         for (int i = 0; i < _live.Count; i++) _live[i].HoldAxesBefore();
-        _world.Step(dt, false);
+        if (AnythingAwake()) _world.Step(dt, false);
         for (int i = 0; i < _live.Count; i++) _live[i].HoldAxesAfter();
         AfterStep();
         _contacts.EndParted(this);
@@ -24,6 +24,14 @@ public sealed partial class PhysicsWorld
         _triggers.Deliver();
         for (int i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
     }
+
+    /// <summary>
+    /// Whether a step of the library can change anything: a body awake, or a group of bodies waking (every move
+    /// by code, every push and every new contact wakes its group). Its step scans its whole table of shape pairs,
+    /// some 16,000 slots, however few the scene holds: for a scene at rest, or one with no bodies at all (the
+    /// keep-alive scene, the menu), that scan was most of the host frame.
+    /// </summary>
+    bool AnythingAwake() => _world.Islands.Active.Length > 0 || _world.RigidBodies.Active.Length > 0;
 
     /// <summary>Brings code moves of transforms into the bodies before a query (kinematic bodies follow at the next step).</summary>
     void SyncForQuery() => SyncFromTransforms(0f, forStep: false);
