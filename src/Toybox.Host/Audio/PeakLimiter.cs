@@ -45,7 +45,49 @@ public sealed class PeakLimiter
     /// <summary>Limits a block in place (each sample out is the one that came in <see cref="LookAhead"/> samples earlier).</summary>
     public void Process(Span<float> samples)
     {
-        for (int i = 0; i < samples.Length; i++) samples[i] = Next(samples[i]);
+        int i = PassesQuiet && Settled ? PassQuiet(samples) : 0;
+        for (; i < samples.Length; i++) samples[i] = Next(samples[i]);
+    }
+
+    /// <summary>Whether a settled limiter lets a quiet stretch through in one pass (off only in tests that compare both ways).</summary>
+    internal bool PassesQuiet { get; set; } = true;
+
+    /// <summary>Samples let through by <see cref="PassQuiet"/>, for tests.</summary>
+    internal long QuietSamplesPassed { get; private set; }
+
+    /// <summary>
+    /// Nothing within the look-ahead asks for less than unity, the gain's recovery has stopped where float rounding
+    /// leaves it (at or below 1) and that gain fills the whole envelope window: so while no sample comes in above
+    /// the ceiling, every step leaves the gain where it is and only moves the delay line on.
+    /// </summary>
+    bool Settled =>
+        (_minCount == 0 || (_minCount == 1 && _minGain[_minHead] == 1f))
+        && _last <= 1f && Released() == _last
+        && MemoryMarshal.Cast<float, int>(_envelope).IndexOfAnyExcept(BitConverter.SingleToInt32Bits(_last)) < 0;
+
+    /// <summary>
+    /// Lets the samples before the first one above the ceiling through a settled limiter as <see cref="Next"/>
+    /// would, one at a time: delayed by the look-ahead and scaled by the steady gain. Returns how many it passed.
+    /// </summary>
+    int PassQuiet(Span<float> samples)
+    {
+        int count = 0;
+        while (count < samples.Length && !(MathF.Abs(samples[count]) > Ceiling)) count++;
+        if (count == 0) return 0;
+        var quiet = samples[..count];
+        float gain = MathF.Min(1f, (float)(_envelopeSum / LookAhead));
+        Span<float> entering = stackalloc float[Math.Min(count, LookAhead)];
+        quiet[^entering.Length..].CopyTo(entering);
+        // From the back, so that each sample is read before it is overwritten by the output.
+        for (int i = count - 1; i >= LookAhead; i--) quiet[i] = Limited(quiet[i - LookAhead] * gain);
+        for (int i = Math.Min(count, LookAhead) - 1; i >= 0; i--) quiet[i] = Limited(_delay[(int)((_n + i) % LookAhead)] * gain);
+        for (int i = 0; i < entering.Length; i++) _delay[(int)((_n + count - entering.Length + i) % LookAhead)] = entering[i];
+        _n += count;
+        (_minAt[_minHead], _minGain[_minHead], _minCount) = (_n - 1, 1f, 1);
+        _last = MathF.Min(1f, _last);
+        Gain = gain;
+        QuietSamplesPassed += count;
+        return count;
     }
 
     float Next(float x)
@@ -66,10 +108,11 @@ public sealed class PeakLimiter
         float delayed = _delay[slot];
         _delay[slot] = x;
         _n++;
-        float y = delayed * Gain;
-        // Float rounding of the running mean must never let a sample past the ceiling.
-        return MathF.Abs(y) > Ceiling ? MathF.CopySign(Ceiling, y) : y;
+        return Limited(delayed * Gain);
     }
+
+    // Float rounding of the running mean must never let a sample past the ceiling.
+    static float Limited(float y) => MathF.Abs(y) > Ceiling ? MathF.CopySign(Ceiling, y) : y;
 
     // The recovery of the gain toward unity. In float it stops short of 1 (once the step rounds away) and then
     // stays where it stopped.
@@ -80,11 +123,7 @@ public sealed class PeakLimiter
     /// zeros (+0, bit for bit), nothing within the look-ahead asks for less than unity, the gain's recovery has
     /// stopped where float rounding leaves it and that gain fills the whole envelope window.
     /// </summary>
-    internal bool AtRest =>
-        (_minCount == 0 || (_minCount == 1 && _minGain[_minHead] == 1f))
-        && Released() == _last
-        && MemoryMarshal.Cast<float, int>(_envelope).IndexOfAnyExcept(BitConverter.SingleToInt32Bits(_last)) < 0
-        && MemoryMarshal.Cast<float, int>(_delay).IndexOfAnyExcept(0) < 0;
+    internal bool AtRest => Settled && MemoryMarshal.Cast<float, int>(_delay).IndexOfAnyExcept(0) < 0;
 
     /// <summary>
     /// Lets <paramref name="count"/> samples of silence through a limiter <see cref="AtRest"/>: they come out as
