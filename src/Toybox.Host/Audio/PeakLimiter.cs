@@ -28,8 +28,9 @@ public sealed class PeakLimiter
     readonly float[] _envelope = new float[LookAhead];
     // Sliding minimum of the needed gain over the last look-ahead + 1 samples: a queue of (sample index, gain)
     // with gains rising from front to back.
-    readonly long[] _minAt = new long[LookAhead + 1];
-    readonly float[] _minGain = new float[LookAhead + 1];
+    const int MinRing = LookAhead + 1;
+    readonly long[] _minAt = new long[MinRing];
+    readonly float[] _minGain = new float[MinRing];
     readonly float _recover = 1f - MathF.Exp(-1f / (ReleaseSeconds * AudioClip.SampleRate));
     int _minHead, _minCount;
     long _n;
@@ -139,10 +140,12 @@ public sealed class PeakLimiter
 
     void PushMin(float gain)
     {
-        int cap = _minAt.Length;
-        while (_minCount > 0 && _minGain[(_minHead + _minCount - 1) % cap] >= gain) _minCount--;
-        int back = (_minHead + _minCount) % cap;
+        while (_minCount > 0 && _minGain[InWindow(_minHead + _minCount - 1)] >= gain) _minCount--;
+        int back = InWindow(_minHead + _minCount);
         _minAt[back] = _n; _minGain[back] = gain; _minCount++;
-        while (_minAt[_minHead] < _n - LookAhead) { _minHead = (_minHead + 1) % cap; _minCount--; }
+        while (_minAt[_minHead] < _n - LookAhead) { _minHead = InWindow(_minHead + 1); _minCount--; }
     }
+
+    // A place in the sliding minimum's ring; by a constant, the remainder takes no division.
+    static int InWindow(int i) => i % MinRing;
 }

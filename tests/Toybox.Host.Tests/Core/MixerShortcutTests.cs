@@ -192,7 +192,8 @@ public class MixerShortcutTests
     }
 
     // Blocks of many lengths through two limiters, one taking its quiet pass and one not: quiet stretches with and
-    // without a peak inside, peaks at a block's first and last sample, exactly the ceiling, not a number.
+    // without a peak inside, peaks at a block's first and last sample, exactly the ceiling, not a number, and a
+    // long run of loud samples each quieter than the last.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -216,6 +217,7 @@ public class MixerShortcutTests
             if (phase >= 200 && phase % 7 == 3) x[rng.Next(x.Length)] = 1.2f;
             if (phase >= 200 && phase % 13 == 6) x[0] = 0.95f;
             if (phase == 240) x[^1] = -0.9f;
+            if (block == 6) for (int i = 0; i < 400; i++) x[i] = 3f - 0.005f * i;   // a loud sound falling away
             var y = (float[])x.Clone();
             fast.Process(x);
             slow.Process(y);
