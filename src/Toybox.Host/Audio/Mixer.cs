@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace Toybox.Engine;
 
 /// <summary>One playing clip.</summary>
@@ -234,7 +231,7 @@ public sealed class Mixer
         }
         if (i == out_.Length) return;
         _masterLevel = master;
-        if (master != 1f) Scale(out_[i..], master);
+        if (master != 1f) SampleMath.Scale(out_[i..], master);
     }
 
     // Most frames of most scenes are silent. A block is silence, and mixing it would change nothing but the
@@ -324,8 +321,8 @@ public sealed class Mixer
     int MixStraight(float[] s, int at, Span<float> out_, float gain, ref double pos)
     {
         int count = Math.Min(out_.Length, s.Length - 1 - at);
-        if (count <= 0 || !AllUnder2To127(s.AsSpan(at, count + 1))) return 0;
-        AddScaled(out_[..count], s.AsSpan(at, count), gain);
+        if (count <= 0 || !SampleMath.AllUnder2To127(s.AsSpan(at, count + 1))) return 0;
+        SampleMath.AddScaled(out_[..count], s.AsSpan(at, count), gain);
         pos += count;
         StraightSamples += count;
         return count;
@@ -358,34 +355,6 @@ public sealed class Mixer
         float frac = (float)(pos - i0);
         float a = s[i0], b = i0 + 1 < s.Length ? s[i0 + 1] : (v.Loop ? s[0] : 0f);
         return a + (b - a) * frac;
-    }
-
-    // Float bits with the sign cleared at or above these are 2^127 or more in size, infinite or NaN.
-    const int BitsOf2To127 = 0x7F000000;
-
-    static bool AllUnder2To127(ReadOnlySpan<float> x)
-    {
-        var bits = MemoryMarshal.Cast<float, int>(x);
-        return bits.IndexOfAnyInRange(BitsOf2To127, int.MaxValue) < 0 && bits.IndexOfAnyInRange(int.MinValue | BitsOf2To127, -1) < 0;
-    }
-
-    // Element by element, a multiply then an add, each rounded as the scalar code rounds it (no fused multiply-add).
-    static void AddScaled(Span<float> to, ReadOnlySpan<float> x, float k)
-    {
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
-            for (var kv = new Vector<float>(k); i <= to.Length - Vector<float>.Count; i += Vector<float>.Count)
-                (new Vector<float>(to[i..]) + new Vector<float>(x[i..]) * kv).CopyTo(to[i..]);
-        for (; i < to.Length; i++) to[i] += x[i] * k;
-    }
-
-    static void Scale(Span<float> x, float k)
-    {
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
-            for (var kv = new Vector<float>(k); i <= x.Length - Vector<float>.Count; i += Vector<float>.Count)
-                (new Vector<float>(x[i..]) * kv).CopyTo(x[i..]);
-        for (; i < x.Length; i++) x[i] *= k;
     }
 
     static float Slew(float level, float target) =>

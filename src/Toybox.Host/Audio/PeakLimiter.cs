@@ -72,17 +72,19 @@ public sealed class PeakLimiter
     /// </summary>
     int PassQuiet(Span<float> samples)
     {
-        int count = 0;
-        while (count < samples.Length && !(MathF.Abs(samples[count]) > Ceiling)) count++;
+        int count = SampleMath.FirstAbove(samples, Ceiling);
         if (count == 0) return 0;
         var quiet = samples[..count];
         float gain = MathF.Min(1f, (float)(_envelopeSum / LookAhead));
-        Span<float> entering = stackalloc float[Math.Min(count, LookAhead)];
-        quiet[^entering.Length..].CopyTo(entering);
-        // From the back, so that each sample is read before it is overwritten by the output.
-        for (int i = count - 1; i >= LookAhead; i--) quiet[i] = Limited(quiet[i - LookAhead] * gain);
-        for (int i = Math.Min(count, LookAhead) - 1; i >= 0; i--) quiet[i] = Limited(_delay[(int)((_n + i) % LookAhead)] * gain);
-        for (int i = 0; i < entering.Length; i++) _delay[(int)((_n + count - entering.Length + i) % LookAhead)] = entering[i];
+        int fromDelay = Math.Min(count, LookAhead);
+        Span<float> entering = stackalloc float[fromDelay];
+        quiet[^fromDelay..].CopyTo(entering);
+        // The block's own samples come out a look-ahead later; none is above the ceiling and the gain is at most
+        // 1, so none can come out above it.
+        quiet[..^fromDelay].CopyTo(quiet[fromDelay..]);
+        SampleMath.Scale(quiet[fromDelay..], gain);
+        for (int i = 0; i < fromDelay; i++) quiet[i] = Limited(_delay[(int)((_n + i) % LookAhead)] * gain);
+        for (int i = 0; i < fromDelay; i++) _delay[(int)((_n + count - fromDelay + i) % LookAhead)] = entering[i];
         _n += count;
         (_minAt[_minHead], _minGain[_minHead], _minCount) = (_n - 1, 1f, 1);
         _last = MathF.Min(1f, _last);

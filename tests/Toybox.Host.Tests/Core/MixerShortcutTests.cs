@@ -229,4 +229,21 @@ public class MixerShortcutTests
         Assert.True(fast.QuietSamplesPassed > outFast.Count / 4, $"only {fast.QuietSamplesPassed} of {outFast.Count} passed quietly");
         Assert.Equal(0, slow.QuietSamplesPassed);
     }
+
+    [Fact]
+    public void The_block_scans_tell_sizes_as_the_one_sample_comparisons_do()
+    {
+        float c = PeakLimiter.Ceiling, big = MathF.Pow(2f, 127f);
+        float[] edges = [c, -c, MathF.BitIncrement(c), -MathF.BitIncrement(c), MathF.BitDecrement(c), 0f, -0f, 1e-45f,
+            float.PositiveInfinity, float.NegativeInfinity, float.NaN, -float.NaN, big, -big, MathF.BitDecrement(big), -MathF.BitDecrement(big), float.MaxValue];
+        foreach (float e in edges)
+            for (int at = 0; at < 19; at += 6)
+            {
+                var x = new float[19];
+                Array.Fill(x, 0.5f);
+                x[at] = e;
+                Assert.Equal(MathF.Abs(e) > c ? at : x.Length, SampleMath.FirstAbove(x, c));
+                Assert.Equal(float.IsFinite(e) && MathF.Abs(e) < big, SampleMath.AllUnder2To127(x));
+            }
+    }
 }
