@@ -265,7 +265,7 @@ public sealed class Mixer
             if (pos >= len)
             {
                 if (!v.Loop) { v.Finished = true; break; }
-                pos -= len;
+                pos = Wrapped(pos, len);
             }
             v.Level = Slew(v.Level, gain);
             out_[i] += Sample(v, s, pos) * v.Level;
@@ -302,7 +302,7 @@ public sealed class Mixer
             if (pos >= len)
             {
                 if (!v.Loop) { v.Finished = true; break; }
-                pos -= len;
+                pos = Wrapped(pos, len);
             }
             out_[i++] += Sample(v, s, pos) * gain;
             pos += step;
@@ -339,7 +339,7 @@ public sealed class Mixer
             if (pos >= len)
             {
                 if (!v.Loop || len == 0) { v.TailLeft = 0; break; }
-                pos -= len;
+                pos = Wrapped(pos, len);
             }
             v.Level -= v.Level / v.TailLeft;
             v.TailLeft--;
@@ -347,6 +347,13 @@ public sealed class Mixer
             pos += v.Step;
         }
         v.Position = pos;
+    }
+
+    // A loop goes round to its start; a step longer than the whole clip goes round more than once.
+    static double Wrapped(double pos, int len)
+    {
+        pos -= len;
+        return pos >= len ? pos % len : pos;
     }
 
     static float Sample(Voice v, float[] s, double pos)

@@ -31,7 +31,7 @@ public class MixerShortcutTests
     static readonly AudioClip Loud = Seconds("loud", 0.3f, 0.9f);
     // 735 samples are one frame at 60 Hz: these end exactly at a frame's end at a step of 1, 2 and 0.5.
     static readonly AudioClip TwoFrames = Tone("two frames", 1470, 0.4f), ThreeFrames = Tone("three frames", 2205, 0.35f);
-    static readonly AudioClip OneSample = new("one sample", [0.25f]), Empty = new("empty", []);
+    static readonly AudioClip OneSample = new("one sample", [0.25f]), Empty = new("empty", []), Tiny = new("tiny", [0.1f, -0.2f]);
 
     // Zeros of both signs, and a stretch where b - a overflows or is not a number: a straight read and the
     // interpolation at a fraction of 0 part ways there, so those samples must go the long way.
@@ -108,6 +108,8 @@ public class MixerShortcutTests
             r.Pitched(0, 1f).PlayOneShot(OneSample); r.Pitched(1, 1f).PlayOneShot(Empty); r.Frames(0.1f);
             var one = r.Pitched(1, 0.5f); one.Clip = OneSample; one.Loop = true; one.Play(); r.Frames(0.05f); one.Stop();
             r.Frames(0.1f);
+            var tiny = r.Pitched(2, 5f); tiny.Clip = Tiny; tiny.Loop = true; tiny.Play(); r.Frames(0.05f);   // a step longer than the clip
+            tiny.Stop(); r.Frames(0.05f);
         },
         ["a pitch that moves off 1 and back"] = r =>
         {
