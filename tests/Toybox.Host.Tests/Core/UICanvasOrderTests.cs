@@ -110,15 +110,20 @@ public class UICanvasOrderTests
             Canvas(s, "guest", 0, manager.Transform);   // of this scene, under a kept manager
             var sheet = Canvas(s, "sheet", 0, s.CreateObject("stage").Transform);
             sheet.KeepAlive();                           // leaves its parent for the keep-alive scene's end
+            var template = Canvas(s, "template", 0);
+            template.SetActive(false);
+            var copy = s.Copy(template);
+            copy.Name = "copy";
+            copy.SetActive(true);
             Canvas(s, "chrome", 30);
         }, "Second");
         d.Step();
-        SameAsTheWalk(d, "menu", "guest", "ad", "dialog", "banner", "sheet", "chrome");
+        SameAsTheWalk(d, "menu", "guest", "copy", "ad", "dialog", "banner", "sheet", "chrome");
 
         manager.SetActive(false);
         kept.Find("ad")!.Destroy();
         d.Step();
-        SameAsTheWalk(d, "menu", "banner", "sheet", "chrome");
+        SameAsTheWalk(d, "menu", "copy", "banner", "sheet", "chrome");
     }
 
     [Fact]
