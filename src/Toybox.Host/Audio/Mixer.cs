@@ -171,26 +171,55 @@ public sealed class Mixer
         _free.Push(v);
     }
 
+    /// <summary>Whether a block of silence skips the per-sample work (off only in tests that compare both ways).</summary>
+    internal bool SkipsSilence { get; set; } = true;
+
+    /// <summary>Samples that went out as skipped silence, for tests.</summary>
+    internal long SilentSamplesSkipped { get; private set; }
+
     void Mix(Span<float> out_)
     {
         out_.Clear();
+        float master = Muted ? 0f : MasterVolume * _effects;
+        if (_masterLevel < 0f) _masterLevel = master;
+        if (SkipsSilence && IsSilentBlock(master))
+        {
+            _limiter.PassSilence(out_.Length);
+            SilentSamplesSkipped += out_.Length;
+        }
+        else MixVoices(out_, master);
+        _clock += out_.Length;
+        SamplesMixed?.Invoke(out_);
+    }
+
+    void MixVoices(Span<float> out_, float master)
+    {
         foreach (var v in _voices)
         {
             if (v.Silent) continue;
             if (v.Finished) MixTail(v, out_);
             else MixPlaying(v, out_);
         }
-        float master = Muted ? 0f : MasterVolume * _effects;
-        if (_masterLevel < 0f) _masterLevel = master;
         for (int i = 0; i < out_.Length; i++)
         {
             _masterLevel = Slew(_masterLevel, master);
             out_[i] *= _masterLevel;
         }
         _limiter.Process(out_);
-        _clock += out_.Length;
-        SamplesMixed?.Invoke(out_);
     }
+
+    // Most frames of most scenes are silent. A block is silence, and mixing it would change nothing but the
+    // clocks, when no voice sounds or moves on, the master level has settled (finite and not negative, so the
+    // zeros it scales stay +0) and the limiter is at rest.
+    bool IsSilentBlock(float master)
+    {
+        if (_masterLevel != master || !float.IsFinite(master) || float.IsNegative(master)) return false;
+        foreach (var v in _voices) if (!v.Silent && !IsHeldPaused(v)) return false;
+        return _limiter.AtRest;
+    }
+
+    // A paused voice whose level has come down to 0 keeps its place and mixes nothing (see MixPlaying).
+    static bool IsHeldPaused(Voice v) => v is { Paused: true, Finished: false, Level: 0f } && v.Source is not { IsDestroyed: true };
 
     static void MixPlaying(Voice v, Span<float> out_)
     {

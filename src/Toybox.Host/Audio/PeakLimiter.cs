@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
 namespace Toybox.Engine;
 
 /// <summary>
@@ -53,7 +56,7 @@ public sealed class PeakLimiter
         PushMin(needed);
         float windowMin = _minGain[_minHead];
 
-        float released = _last + (1f - _last) * _recover;
+        float released = Released();
         float envelope = MathF.Min(windowMin, released);
         _last = envelope;
         _envelopeSum += envelope - _envelope[slot];
@@ -66,6 +69,33 @@ public sealed class PeakLimiter
         float y = delayed * Gain;
         // Float rounding of the running mean must never let a sample past the ceiling.
         return MathF.Abs(y) > Ceiling ? MathF.CopySign(Ceiling, y) : y;
+    }
+
+    // The recovery of the gain toward unity. In float it stops short of 1 (once the step rounds away) and then
+    // stays where it stopped.
+    float Released() => _last + (1f - _last) * _recover;
+
+    /// <summary>
+    /// Whether silence passes through without changing anything but the sample count: the delay line holds only
+    /// zeros (+0, bit for bit), nothing within the look-ahead asks for less than unity, the gain's recovery has
+    /// stopped where float rounding leaves it and that gain fills the whole envelope window.
+    /// </summary>
+    internal bool AtRest =>
+        (_minCount == 0 || (_minCount == 1 && _minGain[_minHead] == 1f))
+        && Released() == _last
+        && MemoryMarshal.Cast<float, int>(_envelope).IndexOfAnyExcept(BitConverter.SingleToInt32Bits(_last)) < 0
+        && MemoryMarshal.Cast<float, int>(_delay).IndexOfAnyExcept(0) < 0;
+
+    /// <summary>
+    /// Lets <paramref name="count"/> samples of silence through a limiter <see cref="AtRest"/>: they come out as
+    /// silence and leave the state <see cref="Process"/> would, which at rest differs only in the sample count and
+    /// the one unity entry of the sliding minimum.
+    /// </summary>
+    internal void PassSilence(int count)
+    {
+        Debug.Assert(AtRest && count > 0);
+        _n += count;
+        (_minAt[_minHead], _minGain[_minHead], _minCount) = (_n - 1, 1f, 1);
     }
 
     void PushMin(float gain)

@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 {
     internal void Add(RigidBody b)
     {
-        if (!_bodies.Contains(b)) _bodies.Add(b);
+        if (!_bodies.Contains(b)) { _bodies.Add(b); b.JoinOrder = ++_joined; }
         Refresh(b);
     }
 
@@ -58,12 +58,21 @@ public sealed partial class PhysicsWorld
         }
         else n.SetActivationState(true);
         b.Native = n;
+        GoLive(b);
+        b.Riding = false;
         b.SeenVersion = t.PoseVersion;
         b.BuiltScale = t.LossyScale;
         b.LastWrittenPosition = p;
         b.LastWrittenRotation = r;
         b.DampingFor = -1f;
         ApplyMass(b);
+    }
+
+    void GoLive(RigidBody b)
+    {
+        int at = _live.Count;
+        while (at > 0 && _live[at - 1].JoinOrder > b.JoinOrder) at--;
+        _live.Insert(at, b);
     }
 
     /// <summary>
@@ -83,6 +92,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
             if (_colliders[i].Owner == b) Detach(_colliders[i]);
         b.Native = null;
+        _live.Remove(b);
         b.KinematicDriven = false;
         if (_disposed) return;
         if (!stow) { _world.Remove(n); return; }
@@ -111,6 +121,7 @@ public sealed partial class PhysicsWorld
         b.HasPending = false;
         b.PendingAcceleration = b.PendingTorque = b.PendingAngularAcceleration = Vector3.Zero;
         // A body turning dynamic starts from where its transform is.
+        b.Riding = false;
         var t = b.Transform;
         if (t.PoseVersion != b.SeenVersion)
         {
@@ -212,6 +223,7 @@ public sealed partial class PhysicsWorld
 
     void Attach(Collider c, RigidBody? owner)
     {
+        if (owner is not null) CatchUp(owner, owner.Native!);
         if (owner is not null && TakeBackSpare(c, owner)) return;
         var t = c.Transform;
         var scale = t.LossyScale;

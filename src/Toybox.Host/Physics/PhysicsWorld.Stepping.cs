@@ -10,13 +10,13 @@ public sealed partial class PhysicsWorld
     public void FixedStep(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        MigrateStrangers();
+        if (_scene.Departures != _departuresSeen) { _departuresSeen = _scene.Departures; MigrateStrangers(); }
         SyncFromTransforms(dt, forStep: true);
         StepJoints(dt);
         ApplyPending(dt);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].HoldAxesBefore();
-        _world.Step(dt, false);
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].HoldAxesAfter();
+        for (int i = 0; i < _live.Count; i++) _live[i].HoldAxesBefore();
+        if (AnythingAwake()) _world.Step(dt, false);
+        for (int i = 0; i < _live.Count; i++) _live[i].HoldAxesAfter();
         AfterStep();
         _contacts.EndParted(this);
         if (_triggers.Count > 0) _triggers.Update(_world.DynamicTree);
@@ -25,14 +25,22 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies2D.Count; i++) _bodies2D[i].Step(dt);
     }
 
+    /// <summary>
+    /// Whether a step of the library can change anything: a body awake, or a group of bodies waking (every move
+    /// by code, every push and every new contact wakes its group). Its step scans its whole table of shape pairs,
+    /// some 16,000 slots, however few the scene holds: for a scene at rest, or one with no bodies at all (the
+    /// keep-alive scene, the menu), that scan was most of the host frame.
+    /// </summary>
+    bool AnythingAwake() => _world.Islands.Active.Length > 0 || _world.RigidBodies.Active.Length > 0;
+
     /// <summary>Brings code moves of transforms into the bodies before a query (kinematic bodies follow at the next step).</summary>
     void SyncForQuery() => SyncFromTransforms(0f, forStep: false);
 
     void SyncFromTransforms(float dt, bool forStep)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _live.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _live[i];
             if (b.Native is not { } n) continue;
             var t = b.Transform;
             bool moved = t.PoseVersion != b.SeenVersion;
@@ -86,6 +94,9 @@ public sealed partial class PhysicsWorld
         Vector3? toPosition = b.MoveTarget;
         Quaternion? toRotation = b.TurnTarget;
         b.DrivenByMove = toPosition is not null || toRotation is not null;
+        if (!b.DrivenByMove && TouchesNothing(b, n)) { Ride(b, n); return; }
+        CatchUp(b, n);
+        moved = t.PoseVersion != b.SeenVersion;
         if (moved)
         {
             b.SeenVersion = t.PoseVersion;
@@ -108,11 +119,49 @@ public sealed partial class PhysicsWorld
         b.KinematicDriven = true;
     }
 
+    /// <summary>
+    /// A kinematic body with no shape and no joint touches nothing in the simulation: its transform alone says where
+    /// it is, and following it every step is wasted work (a sky of balloons carries some 200 pieces riding along
+    /// unseen until they burst). Its native body stays where it was, still, until it gains a shape or a joint
+    /// (<see cref="CatchUp"/>) or turns dynamic.
+    /// </summary>
+    bool TouchesNothing(RigidBody b, JBody n)
+    {
+        if (n.Shapes.Count > 0) return false;
+        for (int i = 0; i < _joints.Count; i++)
+            if (_joints[i].Body == b || _joints[i].ConnectedBody == b) return false;
+        return true;
+    }
+
+    static void Ride(RigidBody b, JBody n)
+    {
+        if (b.KinematicDriven) { n.Velocity = default; n.AngularVelocity = default; b.KinematicDriven = false; }
+        if (b.Riding) return;
+        b.Riding = true;
+        n.SetActivationState(false);
+    }
+
+    /// <summary>A riding body about to touch something is put where its transform is first, in one move.</summary>
+    static void CatchUp(RigidBody b, JBody n)
+    {
+        if (!b.Riding) return;
+        b.Riding = false;
+        n.SetActivationState(true);
+        var t = b.Transform;
+        b.BuiltScale = t.LossyScale;
+        if (t.PoseVersion == b.SeenVersion) return;
+        var p = t.Position; var r = t.Rotation;
+        n.Position = p.ToJ();
+        n.Orientation = r.ToJ();
+        b.SeenVersion = t.PoseVersion;
+        b.LastWrittenPosition = p; b.LastWrittenRotation = r;
+    }
+
     void ApplyPending(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _live.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _live[i];
             if (b.Native is not { } n) continue;
             if (b.DampingFor != dt)
             {
@@ -136,9 +185,9 @@ public sealed partial class PhysicsWorld
 
     void AfterStep()
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _live.Count; i++)
         {
-            var b = _bodies[i];
+            var b = _live[i];
             if (b.Native is not { } n) continue;
             bool woken = b.WakeRequested;
             // The solver puts a body to sleep a step after it is asked; until then a still body still counts as asleep.

@@ -17,6 +17,12 @@ public sealed partial class PhysicsWorld : ISceneSystem, IParticleCollisionWorld
     readonly Scene _scene;
     readonly JWorld _world = new();
     readonly List<RigidBody> _bodies = new();
+    // The bodies in the simulation now (their objects active), in the order they joined: the step's loops walk these
+    // alone, for a scene may keep hundreds set aside (a pool of balloons and their pieces).
+    readonly List<RigidBody> _live = new();
+    long _joined;
+    // How many objects had left the scene for another when the world last looked for bodies to hand over.
+    int _departuresSeen;
     readonly List<Collider> _colliders = new();
     readonly List<RigidBody2D> _bodies2D = new();
     readonly Dictionary<ulong, Collider> _byShape = new();

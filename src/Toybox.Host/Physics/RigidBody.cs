@@ -31,6 +31,10 @@ public sealed partial class RigidBody : Part
     internal bool KinematicDriven;
     /// <summary>The kinematic body moves by <see cref="MovePosition"/> this step, so it writes its pose back.</summary>
     internal bool DrivenByMove;
+    /// <summary>Kinematic with nothing to touch, so not followed: the native pose may lag the transform.</summary>
+    internal bool Riding;
+    /// <summary>When the body joined its world: orders the world's loops over its bodies.</summary>
+    internal long JoinOrder;
     internal Vector3? MoveTarget;
     internal Quaternion? TurnTarget;
     internal float DampingFor = -1f;
@@ -301,7 +305,7 @@ public sealed partial class RigidBody : Part
         _angularVelocity = from.AngularVelocity;
         World = null; Native = null; Stowed = null; SeenVersion = -1;
         PendingAcceleration = PendingTorque = PendingAngularAcceleration = Vector3.Zero;
-        HasPending = SleepRequested = WakeRequested = KinematicDriven = false;
+        HasPending = SleepRequested = WakeRequested = KinematicDriven = Riding = false;
         MoveTarget = null; TurnTarget = null; DampingFor = -1f;
     }
 }

@@ -95,8 +95,12 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>Objects that have moved from this scene to another (kept alive): the physics hands their bodies over.</summary>
+    internal int Departures { get; private set; }
+
     internal void Adopt(SceneObject obj)
     {
+        obj.Scene.Departures++;
         obj.Scene._objects.Remove(obj);
         obj.Scene = this;
         Append(obj);
