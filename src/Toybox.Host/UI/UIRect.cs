@@ -86,6 +86,12 @@ public sealed class Canvas : Part
     /// </summary>
     public bool HoldsPointer { get; set; }
 
+    /// <inheritdoc/>
+    protected internal override void OnAttached() => Host.UI.Join(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() => Host.UI.Leave(this);
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
