@@ -120,18 +120,32 @@ public sealed class UISystem : IFrameHook
     /// <summary>Raycast-target elements under a screen point, topmost first.</summary>
     public List<UIElement> ElementsAt(Host host, Vector2 screen)
     {
+        var into = new List<UIElement>();
+        ElementsAt(host, screen, into);
+        return into;
+    }
+
+    /// <summary>The same into a list of the caller's, which it clears first: a query asked every frame leaves no garbage.</summary>
+    public void ElementsAt(Host host, Vector2 screen, List<UIElement> into)
+    {
         CollectCanvases(_canvases);
-        return new List<UIElement>(ElementsAt(host, screen, 0));
+        into.Clear();
+        into.AddRange(ElementsAt(host, screen, 0));
     }
 
     // Reused by every press: the query runs on each one and must leave no garbage.
     readonly List<UIElement> _hits = new(), _onCanvas = new();
+    long _query;
+
+    /// <summary>A new number for one query or one look over the UI, during which nothing changes (see <see cref="UIRect"/>).</summary>
+    internal long NextQuery() => ++_query;
 
     /// <summary>Raycast-target elements under a screen point, topmost first, on the collected canvases from <paramref name="lowest"/> up.</summary>
     List<UIElement> ElementsAt(Host host, Vector2 screen, int lowest)
     {
         var result = _hits;
         result.Clear();
+        long query = NextQuery();
         for (int i = _canvases.Count - 1; i >= lowest; i--)
         {
             var canvas = _canvases[i];
@@ -143,7 +157,7 @@ public sealed class UISystem : IFrameHook
             {
                 var e = list[j];
                 if (!e.RaycastTarget || e.Rect is not { } r) continue;
-                if (r.Resolve().rect.Contains(p)) result.Add(e);
+                if (r.Resolve(query).rect.Contains(p)) result.Add(e);
             }
         }
         return result;
