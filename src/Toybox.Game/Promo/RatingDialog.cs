@@ -15,6 +15,8 @@ public sealed class RatingDialog : Behaviour
     public string androidGameLink = "";
     public string AppStoreGameLink = "";
 
+    readonly List<UIElement> _underFinger = new();
+
     public bool AlreadyLinkOpened => Settings.GetInt(playerPrefKey) == 1;
 
     public bool isAnyStarFilled
@@ -35,7 +37,8 @@ public sealed class RatingDialog : Behaviour
         if (Host.Ads.BlocksPointer) return;
         if (input.RawHeld)
         {
-            foreach (var hit in Host.UI.ElementsAt(Host, input.RawPosition))
+            Host.UI.ElementsAt(Host, input.RawPosition, _underFinger);
+            foreach (var hit in _underFinger)
                 if (hit.Object.GetPart<RatingStar>() is { } star) FillAccordingly(star);
             // A tap pressed and let go within one frame is also judged in that frame.
             if (!input.RawReleased) return;

@@ -46,6 +46,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>Order of creation across the host; behaviours run in this order.</summary>
     public int CreationOrder { get; internal set; }
 
+    /// <summary>When the object joined its scene's <see cref="Scene.Objects"/>: later joiners stand later there.</summary>
+    internal int PlaceInScene { get; set; }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 

@@ -18,6 +18,7 @@ public sealed class Scene
 {
     readonly List<SceneObject> _objects = new();
     readonly List<ISceneSystem> _systems = new();
+    int _joined;
 
     internal Scene(Host host, string name, int buildIndex)
     {
@@ -45,7 +46,7 @@ public sealed class Scene
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new SceneObject(this, name, Host.NextCreationOrder());
-        _objects.Add(obj);
+        Append(obj);
         if (parent is not null) { parent.AddChildRaw(obj.Transform); obj.RefreshActive(); }
         return obj;
     }
@@ -102,11 +103,18 @@ public sealed class Scene
         obj.Scene.Departures++;
         obj.Scene._objects.Remove(obj);
         obj.Scene = this;
-        _objects.Add(obj);
+        Append(obj);
         foreach (var c in obj.Transform.Children) Adopt(c.Object);
     }
 
     internal void Remove(SceneObject obj) => _objects.Remove(obj);
+
+    // Objects only ever join at the end, so the stamp orders them as Objects does.
+    void Append(SceneObject obj)
+    {
+        obj.PlaceInScene = ++_joined;
+        _objects.Add(obj);
+    }
 
     internal void Unload()
     {

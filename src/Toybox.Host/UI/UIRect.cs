@@ -35,9 +35,27 @@ public sealed class UIRect : Part
     }
 
     /// <summary>The rectangle in canvas units, and the cumulative scale.</summary>
-    public (Rect rect, float scale) Resolve()
+    public (Rect rect, float scale) Resolve() => Resolve(0);
+
+    long _resolvedFor;
+    (Rect rect, float scale) _resolved;
+
+    /// <summary>
+    /// The same, remembered for one query of the UI (a non-zero number of its own, nothing changing meanwhile): a
+    /// query over a canvas resolves every element, and each resolves its parents, so without it a deep dialog was
+    /// laid out again for every element in it.
+    /// </summary>
+    internal (Rect rect, float scale) Resolve(long query)
     {
-        var parentRect = ParentRect(out float parentScale);
+        if (query != 0 && query == _resolvedFor) return _resolved;
+        var resolved = Layout(query);
+        if (query != 0) (_resolvedFor, _resolved) = (query, resolved);
+        return resolved;
+    }
+
+    (Rect rect, float scale) Layout(long query)
+    {
+        var parentRect = ParentRect(query, out float parentScale);
         var ls = Transform.LocalScale;
         float s = parentScale;
         var span = (AnchorMax - AnchorMin) * new Vector2(parentRect.Width, parentRect.Height);
@@ -53,12 +71,12 @@ public sealed class UIRect : Part
     /// <summary>The canvas this rectangle belongs to, or null.</summary>
     public Canvas? Canvas => Object.GetPartInParent<Canvas>();
 
-    Rect ParentRect(out float scale)
+    Rect ParentRect(long query, out float scale)
     {
         var p = Transform.Parent;
         if (p is not null && p.Object.GetPart<UIRect>() is { } pr && p.Object.GetPart<Canvas>() is null)
         {
-            var (r, s) = pr.Resolve();
+            var (r, s) = pr.Resolve(query);
             scale = s;
             return r;
         }
@@ -85,6 +103,12 @@ public sealed class Canvas : Part
     /// it get none (its own controls and canvases above it still do).
     /// </summary>
     public bool HoldsPointer { get; set; }
+
+    /// <inheritdoc/>
+    protected internal override void OnAttached() => Host.UI.Join(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDetached() => Host.UI.Leave(this);
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor

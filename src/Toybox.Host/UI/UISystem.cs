@@ -33,7 +33,7 @@ public sealed class UISystem : IFrameHook
     {
         get
         {
-            CollectCanvases(_host, _canvases);
+            CollectCanvases(_canvases);
             foreach (var c in _canvases) if (c.HoldsPointer) return true;
             return false;
         }
@@ -43,7 +43,7 @@ public sealed class UISystem : IFrameHook
     /// the topmost canvas that holds the pointer, else the first.</summary>
     int LowestHeardCanvas(Host host)
     {
-        CollectCanvases(host, _canvases);
+        CollectCanvases(_canvases);
         for (int i = _canvases.Count - 1; i >= 0; i--)
             if (_canvases[i].HoldsPointer) return i;
         return 0;
@@ -120,18 +120,32 @@ public sealed class UISystem : IFrameHook
     /// <summary>Raycast-target elements under a screen point, topmost first.</summary>
     public List<UIElement> ElementsAt(Host host, Vector2 screen)
     {
-        CollectCanvases(host, _canvases);
-        return new List<UIElement>(ElementsAt(host, screen, 0));
+        var into = new List<UIElement>();
+        ElementsAt(host, screen, into);
+        return into;
+    }
+
+    /// <summary>The same into a list of the caller's, which it clears first: a query asked every frame leaves no garbage.</summary>
+    public void ElementsAt(Host host, Vector2 screen, List<UIElement> into)
+    {
+        CollectCanvases(_canvases);
+        into.Clear();
+        into.AddRange(ElementsAt(host, screen, 0));
     }
 
     // Reused by every press: the query runs on each one and must leave no garbage.
     readonly List<UIElement> _hits = new(), _onCanvas = new();
+    long _query;
+
+    /// <summary>A new number for one query or one look over the UI, during which nothing changes (see <see cref="UIRect"/>).</summary>
+    internal long NextQuery() => ++_query;
 
     /// <summary>Raycast-target elements under a screen point, topmost first, on the collected canvases from <paramref name="lowest"/> up.</summary>
     List<UIElement> ElementsAt(Host host, Vector2 screen, int lowest)
     {
         var result = _hits;
         result.Clear();
+        long query = NextQuery();
         for (int i = _canvases.Count - 1; i >= lowest; i--)
         {
             var canvas = _canvases[i];
@@ -143,7 +157,7 @@ public sealed class UISystem : IFrameHook
             {
                 var e = list[j];
                 if (!e.RaycastTarget || e.Rect is not { } r) continue;
-                if (r.Resolve().rect.Contains(p)) result.Add(e);
+                if (r.Resolve(query).rect.Contains(p)) result.Add(e);
             }
         }
         return result;
@@ -153,7 +167,7 @@ public sealed class UISystem : IFrameHook
     public void CollectDrawList(Host host, List<UIElement> into)
     {
         into.Clear();
-        CollectCanvases(host, _canvases);
+        CollectCanvases(_canvases);
         foreach (var c in _canvases) Collect(c.Transform, into);
     }
 
@@ -164,7 +178,7 @@ public sealed class UISystem : IFrameHook
     public void CollectDrawList(Host host, List<Part> into)
     {
         into.Clear();
-        CollectCanvases(host, _canvases);
+        CollectCanvases(_canvases);
         foreach (var c in _canvases) CollectWithControls(c.Transform, into);
     }
 
@@ -188,31 +202,47 @@ public sealed class UISystem : IFrameHook
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
     }
 
-    static void CollectCanvases(Host host, List<Canvas> into)
+    // Every attached canvas of the host, in whatever scene: the frame's canvases are picked from these few rather
+    // than from every object of the scenes (a sky of pooled balloons is a thousand objects and no canvas).
+    readonly List<Canvas> _attached = new();
+
+    internal void Join(Canvas canvas) => _attached.Add(canvas);
+
+    internal void Leave(Canvas canvas) => _attached.Remove(canvas);
+
+    /// <summary>
+    /// The canvases that draw and hear the pointer, in drawing order: those active in the loaded scene and in the
+    /// keep-alive scene, each at the top of its hierarchy, by sort order; equal orders as they stand in the scenes'
+    /// object lists, the loaded scene's first.
+    /// </summary>
+    void CollectCanvases(List<Canvas> into)
     {
         into.Clear();
-        Add(host.Scenes.Active, into);
-        Add(host.Scenes.KeepAliveScene, into);
-        // Stable: equal sort orders keep creation order.
+        for (int i = 0; i < _attached.Count; i++)
+            if (Counts(_attached[i])) into.Add(_attached[i]);
         for (int i = 1; i < into.Count; i++)
         {
             var c = into[i]; int j = i - 1;
-            while (j >= 0 && into[j].SortOrder > c.SortOrder) { into[j + 1] = into[j]; j--; }
+            while (j >= 0 && DrawsAfter(into[j], c)) { into[j + 1] = into[j]; j--; }
             into[j + 1] = c;
         }
     }
 
-    static void Add(Scene scene, List<Canvas> into)
+    bool Counts(Canvas c)
     {
-        var objs = scene.Objects;
-        for (int i = 0; i < objs.Count; i++)
-        {
-            var o = objs[i];
-            // A canvas counts once, at the top of its hierarchy; it may hang under a plain object (a long-lived
-            // manager keeps its dialog as a child).
-            if (!o.ActiveInHierarchy || o.GetPart<Canvas>() is not { } c) continue;
-            if (o.Transform.Parent?.Object.GetPartInParent<Canvas>() is not null) continue;
-            into.Add(c);
-        }
+        var o = c.Object;
+        if (o.Scene != _host.Scenes.Active && o.Scene != _host.Scenes.KeepAliveScene) return false;
+        // A canvas counts once, at the top of its hierarchy; it may hang under a plain object (a long-lived
+        // manager keeps its dialog as a child). Of two canvases on one object the first speaks for it.
+        if (!o.ActiveInHierarchy || o.GetPart<Canvas>() != c) return false;
+        return o.Transform.Parent?.Object.GetPartInParent<Canvas>() is null;
+    }
+
+    bool DrawsAfter(Canvas a, Canvas b)
+    {
+        if (a.SortOrder != b.SortOrder) return a.SortOrder > b.SortOrder;
+        var (sa, sb) = (a.Object.Scene, b.Object.Scene);
+        if (sa != sb) return sa == _host.Scenes.KeepAliveScene;
+        return a.Object.PlaceInScene > b.Object.PlaceInScene;
     }
 }

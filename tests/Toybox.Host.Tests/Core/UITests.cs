@@ -91,4 +91,29 @@ public class UITests
         Assert.Same(badge, hits[0]);
         Assert.Same(b.Object.GetPart<UIImage>(), hits[1]);
     }
+
+    [Fact]
+    public void A_query_into_a_list_of_ones_own_leaves_no_garbage_and_sees_each_move_of_the_layout()
+    {
+        var (d, b, _, _, _) = Setup();
+        var badge = d.Host.ActiveScene.CreateObject("badge", b.Transform);
+        var rect = badge.AddPart<UIRect>(r => r.Size = new Vector2(50, 50));
+        var image = badge.AddPart<UIImage>();
+        var at = d.ScreenOf(rect);
+        var hits = new List<UIElement>();
+        d.Host.UI.ElementsAt(d.Host, at, hits);
+        Assert.Equal(d.Host.UI.ElementsAt(d.Host, at), hits);
+        Assert.Same(image, hits[0]);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) d.Host.UI.ElementsAt(d.Host, at, hits);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Each query lays the rectangles out anew: the badge's parent moved away takes the badge with it.
+        b.Transform.LocalPosition += new Vector3(400, 0, 0);
+        d.Host.UI.ElementsAt(d.Host, at, hits);
+        Assert.DoesNotContain(image, hits);
+        d.Host.UI.ElementsAt(d.Host, d.ScreenOf(rect), hits);
+        Assert.Same(image, hits[0]);
+    }
 }
