@@ -174,6 +174,21 @@ public sealed class Mixer
     /// <summary>Whether a block of silence skips the per-sample work (off only in tests that compare both ways).</summary>
     internal bool SkipsSilence { get; set; } = true;
 
+    /// <summary>
+    /// Whether voices and the master mix the rest of a block at a settled level in one pass (and the limiter lets
+    /// quiet stretches through in one, <see cref="PeakLimiter.PassesQuiet"/>), with the same output; off only in
+    /// tests that compare both ways.
+    /// </summary>
+    internal bool Shortcuts { get => _shortcuts; set => _limiter.PassesQuiet = _shortcuts = value; }
+    bool _shortcuts = true;
+
+    /// <summary>Voice samples mixed at a settled level, and of those read straight from their clips, for tests.</summary>
+    internal long SettledSamples { get; private set; }
+    internal long StraightSamples { get; private set; }
+
+    /// <summary>The limiter's count of samples let through in quiet stretches, for tests.</summary>
+    internal long QuietSamplesPassed => _limiter.QuietSamplesPassed;
+
     /// <summary>Samples that went out as skipped silence, for tests.</summary>
     internal long SilentSamplesSkipped { get; private set; }
 
@@ -200,12 +215,23 @@ public sealed class Mixer
             if (v.Finished) MixTail(v, out_);
             else MixPlaying(v, out_);
         }
-        for (int i = 0; i < out_.Length; i++)
+        ApplyMaster(out_, master);
+        _limiter.Process(out_);
+    }
+
+    // The master level slews like a voice's; once it equals its target the slew would return the target at every
+    // sample, so the rest of the block is scaled by the target alone, and not at all by exactly 1.
+    void ApplyMaster(Span<float> out_, float master)
+    {
+        int i = 0;
+        for (; i < out_.Length && (_masterLevel != master || !Shortcuts); i++)
         {
             _masterLevel = Slew(_masterLevel, master);
             out_[i] *= _masterLevel;
         }
-        _limiter.Process(out_);
+        if (i == out_.Length) return;
+        _masterLevel = master;
+        if (master != 1f) SampleMath.Scale(out_[i..], master);
     }
 
     // Most frames of most scenes are silent. A block is silence, and mixing it would change nothing but the
@@ -221,7 +247,7 @@ public sealed class Mixer
     // A paused voice whose level has come down to 0 keeps its place and mixes nothing (see MixPlaying).
     static bool IsHeldPaused(Voice v) => v is { Paused: true, Finished: false, Level: 0f } && v.Source is not { IsDestroyed: true };
 
-    static void MixPlaying(Voice v, Span<float> out_)
+    void MixPlaying(Voice v, Span<float> out_)
     {
         var src = v.Source;
         if (src is not null && src.IsDestroyed) { v.Cut(); MixTail(v, out_); return; }
@@ -233,19 +259,73 @@ public sealed class Mixer
         int len = s.Length;
         if (len == 0) { v.Finished = true; return; }
         double pos = v.Position;
-        for (int i = 0; i < out_.Length; i++)
+        int i = 0;
+        for (; i < out_.Length && (v.Level != gain || !Shortcuts); i++)
         {
             if (pos >= len)
             {
                 if (!v.Loop) { v.Finished = true; break; }
-                pos -= len;
+                pos = Wrapped(pos, len);
             }
             v.Level = Slew(v.Level, gain);
             out_[i] += Sample(v, s, pos) * v.Level;
             pos += v.Step;
         }
+        if (!v.Finished && i < out_.Length) pos = MixSettled(v, out_[i..], pos, gain);
         v.Position = pos;
         if (!v.Loop && pos >= len) v.Finished = true;
+    }
+
+    /// <summary>
+    /// Mixes on from <paramref name="pos"/> at a level that has settled on <paramref name="gain"/>: the same sums
+    /// as the per-sample loop (whose slew returns the gain itself once the level equals it), with the clip's end
+    /// looked for only where it can be reached.
+    /// </summary>
+    double MixSettled(Voice v, Span<float> out_, double pos, float gain)
+    {
+        var s = v.Clip.Samples;
+        int len = s.Length, i = 0;
+        double step = v.Step;
+        while (i < out_.Length)
+        {
+            if (step == 1.0 && pos == Math.Floor(pos)) i += MixStraight(s, (int)pos, out_[i..], gain, ref pos);
+            // Short of the last sample the interpolation needs no wrap and the end is not yet reached.
+            for (double last = len - 1; i < out_.Length && pos < last; i++)
+            {
+                int i0 = (int)pos;
+                float frac = (float)(pos - i0);
+                float a = s[i0], b = s[i0 + 1];
+                out_[i] += (a + (b - a) * frac) * gain;
+                pos += step;
+            }
+            if (i == out_.Length) break;
+            if (pos >= len)
+            {
+                if (!v.Loop) { v.Finished = true; break; }
+                pos = Wrapped(pos, len);
+            }
+            out_[i++] += Sample(v, s, pos) * gain;
+            pos += step;
+        }
+        if (i > 0) v.Level = gain;
+        SettledSamples += i;
+        return pos;
+    }
+
+    /// <summary>
+    /// At a step of exactly 1 from a whole sample the interpolation's fraction is 0, and a + (b - a) * 0 is a
+    /// itself but for the sign of a zero, which adding to the mix (a sum that starts at +0) cannot tell apart.
+    /// That holds wherever b - a is finite: so only over samples all under 2^127 in size, read here straight from
+    /// the clip. Returns how many samples it mixed (none where the clip holds larger ones, infinities or NaN).
+    /// </summary>
+    int MixStraight(float[] s, int at, Span<float> out_, float gain, ref double pos)
+    {
+        int count = Math.Min(out_.Length, s.Length - 1 - at);
+        if (count <= 0 || !SampleMath.AllUnder2To127(s.AsSpan(at, count + 1))) return 0;
+        SampleMath.AddScaled(out_[..count], s.AsSpan(at, count), gain);
+        pos += count;
+        StraightSamples += count;
+        return count;
     }
 
     /// <summary>The fade of a cut voice: its level falls to 0 over what is left of <see cref="FadeSamples"/>.</summary>
@@ -259,7 +339,7 @@ public sealed class Mixer
             if (pos >= len)
             {
                 if (!v.Loop || len == 0) { v.TailLeft = 0; break; }
-                pos -= len;
+                pos = Wrapped(pos, len);
             }
             v.Level -= v.Level / v.TailLeft;
             v.TailLeft--;
@@ -267,6 +347,13 @@ public sealed class Mixer
             pos += v.Step;
         }
         v.Position = pos;
+    }
+
+    // A loop goes round to its start; a step longer than the whole clip goes round more than once.
+    static double Wrapped(double pos, int len)
+    {
+        pos -= len;
+        return pos >= len ? pos % len : pos;
     }
 
     static float Sample(Voice v, float[] s, double pos)

@@ -28,8 +28,9 @@ public sealed class PeakLimiter
     readonly float[] _envelope = new float[LookAhead];
     // Sliding minimum of the needed gain over the last look-ahead + 1 samples: a queue of (sample index, gain)
     // with gains rising from front to back.
-    readonly long[] _minAt = new long[LookAhead + 1];
-    readonly float[] _minGain = new float[LookAhead + 1];
+    const int MinRing = LookAhead + 1;
+    readonly long[] _minAt = new long[MinRing];
+    readonly float[] _minGain = new float[MinRing];
     readonly float _recover = 1f - MathF.Exp(-1f / (ReleaseSeconds * AudioClip.SampleRate));
     int _minHead, _minCount;
     long _n;
@@ -45,7 +46,51 @@ public sealed class PeakLimiter
     /// <summary>Limits a block in place (each sample out is the one that came in <see cref="LookAhead"/> samples earlier).</summary>
     public void Process(Span<float> samples)
     {
-        for (int i = 0; i < samples.Length; i++) samples[i] = Next(samples[i]);
+        int i = PassesQuiet && Settled ? PassQuiet(samples) : 0;
+        for (; i < samples.Length; i++) samples[i] = Next(samples[i]);
+    }
+
+    /// <summary>Whether a settled limiter lets a quiet stretch through in one pass (off only in tests that compare both ways).</summary>
+    internal bool PassesQuiet { get; set; } = true;
+
+    /// <summary>Samples let through by <see cref="PassQuiet"/>, for tests.</summary>
+    internal long QuietSamplesPassed { get; private set; }
+
+    /// <summary>
+    /// Nothing within the look-ahead asks for less than unity, the gain's recovery has stopped where float rounding
+    /// leaves it (at or below 1) and that gain fills the whole envelope window: so while no sample comes in above
+    /// the ceiling, every step leaves the gain where it is and only moves the delay line on.
+    /// </summary>
+    bool Settled =>
+        (_minCount == 0 || (_minCount == 1 && _minGain[_minHead] == 1f))
+        && _last <= 1f && Released() == _last
+        && MemoryMarshal.Cast<float, int>(_envelope).IndexOfAnyExcept(BitConverter.SingleToInt32Bits(_last)) < 0;
+
+    /// <summary>
+    /// Lets the samples before the first one above the ceiling through a settled limiter as <see cref="Next"/>
+    /// would, one at a time: delayed by the look-ahead and scaled by the steady gain. Returns how many it passed.
+    /// </summary>
+    int PassQuiet(Span<float> samples)
+    {
+        int count = SampleMath.FirstAbove(samples, Ceiling);
+        if (count == 0) return 0;
+        var quiet = samples[..count];
+        float gain = MathF.Min(1f, (float)(_envelopeSum / LookAhead));
+        int fromDelay = Math.Min(count, LookAhead);
+        Span<float> entering = stackalloc float[fromDelay];
+        quiet[^fromDelay..].CopyTo(entering);
+        // The block's own samples come out a look-ahead later; none is above the ceiling and the gain is at most
+        // 1, so none can come out above it.
+        quiet[..^fromDelay].CopyTo(quiet[fromDelay..]);
+        SampleMath.Scale(quiet[fromDelay..], gain);
+        for (int i = 0; i < fromDelay; i++) quiet[i] = Limited(_delay[(int)((_n + i) % LookAhead)] * gain);
+        for (int i = 0; i < fromDelay; i++) _delay[(int)((_n + count - fromDelay + i) % LookAhead)] = entering[i];
+        _n += count;
+        (_minAt[_minHead], _minGain[_minHead], _minCount) = (_n - 1, 1f, 1);
+        _last = MathF.Min(1f, _last);
+        Gain = gain;
+        QuietSamplesPassed += count;
+        return count;
     }
 
     float Next(float x)
@@ -66,10 +111,11 @@ public sealed class PeakLimiter
         float delayed = _delay[slot];
         _delay[slot] = x;
         _n++;
-        float y = delayed * Gain;
-        // Float rounding of the running mean must never let a sample past the ceiling.
-        return MathF.Abs(y) > Ceiling ? MathF.CopySign(Ceiling, y) : y;
+        return Limited(delayed * Gain);
     }
+
+    // Float rounding of the running mean must never let a sample past the ceiling.
+    static float Limited(float y) => MathF.Abs(y) > Ceiling ? MathF.CopySign(Ceiling, y) : y;
 
     // The recovery of the gain toward unity. In float it stops short of 1 (once the step rounds away) and then
     // stays where it stopped.
@@ -80,11 +126,7 @@ public sealed class PeakLimiter
     /// zeros (+0, bit for bit), nothing within the look-ahead asks for less than unity, the gain's recovery has
     /// stopped where float rounding leaves it and that gain fills the whole envelope window.
     /// </summary>
-    internal bool AtRest =>
-        (_minCount == 0 || (_minCount == 1 && _minGain[_minHead] == 1f))
-        && Released() == _last
-        && MemoryMarshal.Cast<float, int>(_envelope).IndexOfAnyExcept(BitConverter.SingleToInt32Bits(_last)) < 0
-        && MemoryMarshal.Cast<float, int>(_delay).IndexOfAnyExcept(0) < 0;
+    internal bool AtRest => Settled && MemoryMarshal.Cast<float, int>(_delay).IndexOfAnyExcept(0) < 0;
 
     /// <summary>
     /// Lets <paramref name="count"/> samples of silence through a limiter <see cref="AtRest"/>: they come out as
@@ -100,10 +142,12 @@ public sealed class PeakLimiter
 
     void PushMin(float gain)
     {
-        int cap = _minAt.Length;
-        while (_minCount > 0 && _minGain[(_minHead + _minCount - 1) % cap] >= gain) _minCount--;
-        int back = (_minHead + _minCount) % cap;
+        while (_minCount > 0 && _minGain[InWindow(_minHead + _minCount - 1)] >= gain) _minCount--;
+        int back = InWindow(_minHead + _minCount);
         _minAt[back] = _n; _minGain[back] = gain; _minCount++;
-        while (_minAt[_minHead] < _n - LookAhead) { _minHead = (_minHead + 1) % cap; _minCount--; }
+        while (_minAt[_minHead] < _n - LookAhead) { _minHead = InWindow(_minHead + 1); _minCount--; }
     }
+
+    // A place in the sliding minimum's ring; by a constant, the remainder takes no division.
+    static int InWindow(int i) => i % MinRing;
 }

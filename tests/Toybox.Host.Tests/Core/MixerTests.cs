@@ -130,6 +130,22 @@ public class MixerTests
         Assert.False(src.IsPlaying);
     }
 
+    [Fact]
+    public void A_loop_shorter_than_one_step_goes_round_more_than_once()
+    {
+        var (d, src) = Setup();
+        var out_ = new List<float>();
+        d.Host.Audio.SamplesMixed += s => out_.AddRange(s.ToArray());
+        src.Clip = new AudioClip("two samples", [0.1f, -0.2f]);
+        (src.Loop, src.Pitch) = (true, 5f);   // 0, then 5 → 1, 6 → 0, 5 → 1, ...
+        src.Play();
+        d.Advance(0.1f);
+        Assert.True(src.IsPlaying);
+        float master = d.Host.Audio.MasterVolume;
+        var heard = out_.Skip(PeakLimiter.LookAhead).Take(6).Select(x => x / master);
+        Assert.All(heard.Zip([0.1f, -0.2f, 0.1f, -0.2f, 0.1f, -0.2f]), p => Assert.Equal(p.Second, p.First, 5));
+    }
+
     public static TheoryData<string> Cuts => new() { "play again", "stop", "volume jump", "mute", "pause", "destroy", "voice cap" };
 
     [Theory]
