@@ -1,40 +1,13 @@
 using System.Numerics;
 using Toybox.Engine;
 using Toybox.Game;
+using Toybox.Tests.Shared;
 
 namespace Toybox.Content.Tests;
 
 /// <summary>The canvases the UI draws through a played session of the real game, against the plain rule.</summary>
 public class CanvasOrderTests
 {
-    /// <summary>
-    /// The canvases by the plain rule, read from every object of the scenes: active canvases at the top of their
-    /// canvas hierarchy, the loaded scene's then the keep-alive scene's as their objects stand, stably by sort order.
-    /// </summary>
-    static List<Canvas> ByWalkingEveryObject(Host host)
-    {
-        var found = new List<Canvas>();
-        foreach (var scene in new[] { host.Scenes.Active, host.Scenes.KeepAliveScene })
-            foreach (var o in scene.Objects)
-                if (o.ActiveInHierarchy && o.GetPart<Canvas>() is { } c && o.Transform.Parent?.Object.GetPartInParent<Canvas>() is null)
-                    found.Add(c);
-        return found.OrderBy(c => c.SortOrder).ToList();   // OrderBy is stable
-    }
-
-    static List<UIElement> Expected(Host host)
-    {
-        var elements = new List<UIElement>();
-        foreach (var c in ByWalkingEveryObject(host)) Visit(c.Transform, elements);
-        return elements;
-
-        static void Visit(Transform t, List<UIElement> into)
-        {
-            if (!t.Object.ActiveInHierarchy) return;
-            foreach (var p in t.Object.Parts) if (p is UIElement { IsVisible: true } e) into.Add(e);
-            for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), into);
-        }
-    }
-
     readonly List<UIElement> _drawn = new();
     readonly HashSet<string> _seen = new();
 
@@ -46,8 +19,8 @@ public class CanvasOrderTests
     void Check(Host host)
     {
         host.UI.CollectDrawList(host, _drawn);
-        Assert.Equal(Expected(host), _drawn);
-        foreach (var c in ByWalkingEveryObject(host)) _seen.Add(c.Object.Name);
+        Assert.Equal(CanvasWalk.DrawList(host), _drawn);
+        foreach (var c in CanvasWalk.Canvases(host)) _seen.Add(c.Object.Name);
     }
 
     void Tap(HeadlessDriver d, Vector2 at) { d.Press(at).Step(); Check(d.Host); d.Release().Step(); Check(d.Host); }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Toybox.Engine;
+using Toybox.Tests.Shared;
 
 namespace Toybox.Engine.Tests;
 
@@ -9,34 +10,8 @@ namespace Toybox.Engine.Tests;
 /// </summary>
 public class UICanvasOrderTests
 {
-    /// <summary>
-    /// The order by the plain rule, read from every object of the scenes: active canvases at the top of their canvas
-    /// hierarchy, the loaded scene's then the keep-alive scene's as their objects stand, stably sorted by sort order.
-    /// </summary>
-    static List<Canvas> ByWalkingEveryObject(Host host)
-    {
-        var found = new List<Canvas>();
-        foreach (var scene in new[] { host.Scenes.Active, host.Scenes.KeepAliveScene })
-            foreach (var o in scene.Objects)
-                if (o.ActiveInHierarchy && o.GetPart<Canvas>() is { } c && o.Transform.Parent?.Object.GetPartInParent<Canvas>() is null)
-                    found.Add(c);
-        return found.OrderBy(c => c.SortOrder).ToList();   // OrderBy is stable
-    }
-
-    /// <summary>The draw list those canvases give: each canvas's visible elements depth first.</summary>
-    static List<string> Expected(Host host)
-    {
-        var names = new List<string>();
-        foreach (var c in ByWalkingEveryObject(host)) Visit(c.Transform, names);
-        return names;
-
-        static void Visit(Transform t, List<string> into)
-        {
-            if (!t.Object.ActiveInHierarchy) return;
-            foreach (var p in t.Object.Parts) if (p is UIElement { IsVisible: true }) into.Add(t.Object.Name);
-            for (int i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), into);
-        }
-    }
+    /// <summary>The draw list by the plain rule, as the names of the elements' objects.</summary>
+    static List<string> Expected(Host host) => CanvasWalk.DrawList(host).ConvertAll(e => e.Object.Name);
 
     static List<string> Drawn(Host host)
     {
