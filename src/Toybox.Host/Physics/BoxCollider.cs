@@ -23,7 +23,15 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion turn)
     {
         turn = Quaternion.Identity;
-        var s = Vector3.Abs(_size * scale);
-        return new ColliderBoxShape(this, Vector3.Max(s, new Vector3(MinExtent)).ToJ());
+        return new ColliderBoxShape(this, SizeAt(scale).ToJ());
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderBoxShape box) return false;
+        box.Size = SizeAt(scale).ToJ();
+        return true;
+    }
+
+    Vector3 SizeAt(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinExtent));
 }

@@ -46,6 +46,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion turn)
     {
+        var (radius, length) = Dimensions(scale, out turn);
+        return new ColliderCapsuleShape(this, radius, length);
+    }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        var (radius, length) = Dimensions(scale, out var turn);
+        if (shape is not ColliderCapsuleShape capsule || turn != PlacedTurn) return false;
+        capsule.Radius = radius;
+        capsule.Length = length;
+        return true;
+    }
+
+    (float radius, float length) Dimensions(Vector3 scale, out Quaternion turn)
+    {
         var a = Vector3.Abs(scale);
         float along, across;
         switch (_direction)
@@ -65,6 +80,6 @@ public sealed class CapsuleCollider : Collider
         }
         float r = MathF.Max(_radius * across, MinExtent);
         float length = MathF.Max(0f, _height * along - 2f * r);
-        return new ColliderCapsuleShape(this, r, length);
+        return (r, length);
     }
 }

@@ -73,6 +73,9 @@ public abstract class Collider : Part
     /// </summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion turn);
 
+    /// <summary>Gives a shape this collider built the size it would be built with at a new scale; false when it cannot.</summary>
+    internal abstract bool Resize(RigidBodyShape shape, Vector3 scale);
+
     /// <summary>A shape size or setting changed: the shape is rebuilt.</summary>
     protected void Changed() => World?.Rebuild(this);
 

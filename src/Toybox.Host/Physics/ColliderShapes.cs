@@ -29,4 +29,7 @@ sealed class ColliderOffsetShape(Collider collider, RigidBodyShape inner, JVecto
     : TransformedShape(inner, translation, turn), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>The collider's own shape inside.</summary>
+    public RigidBodyShape Inner { get; } = inner;
 }

@@ -82,10 +82,29 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             c.SeenVersion = t.PoseVersion;
-            if (ScaleChanged(t, c.BuiltScale)) { Rebuild(c); continue; }
+            if (ScaleChanged(t, c.BuiltScale) && !ResizeInPlace(c)) { Rebuild(c); continue; }
+            // The holder's move also brings a resized shape into the tree and drops its old contact points.
             holder.Position = t.Position.ToJ();
             holder.Orientation = t.Rotation.ToJ();
         }
+    }
+
+    /// <summary>
+    /// A static collider rescaled (an exhibit's pop when tapped, in every frame of its scale tween) takes its new
+    /// size in its own shape, so no frame of the tween builds a shape and a holder anew. False when the shape's
+    /// make-up would change (an offset appearing or going), which a rebuild handles.
+    /// </summary>
+    static bool ResizeInPlace(Collider c)
+    {
+        var scale = c.Transform.LossyScale;
+        var offset = c.Center * scale;
+        var placed = c.Shape as ColliderOffsetShape;
+        bool wantsOffset = !(offset.LengthSquared() < 1e-12f && MathF.Abs(c.PlacedRotation.W) > 1f - 1e-7f);
+        if ((placed is not null) != wantsOffset || !c.Resize(placed?.Inner ?? c.Shape!, scale)) return false;
+        if (placed is not null) placed.Translation = offset.ToJ();
+        c.BuiltScale = scale;
+        c.PlacedOffset = offset;
+        return true;
     }
 
     void FollowKinematic(RigidBody b, JBody n, bool moved, float dt)

@@ -23,8 +23,19 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion turn)
     {
         turn = Quaternion.Identity;
+        return new ColliderSphereShape(this, RadiusAt(scale));
+    }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not ColliderSphereShape sphere) return false;
+        sphere.Radius = RadiusAt(scale);
+        return true;
+    }
+
+    float RadiusAt(Vector3 scale)
+    {
         var a = Vector3.Abs(scale);
-        float r = _radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z));
-        return new ColliderSphereShape(this, MathF.Max(r, MinExtent));
+        return MathF.Max(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z)), MinExtent);
     }
 }
