@@ -133,6 +133,24 @@ public class SquishBallTests
     }
 
     [Fact]
+    public void Quick_taps_mid_swell_end_where_the_last_tap_sends_the_bubbles_and_make_nothing_new()
+    {
+        var r = new SquishBallRig();
+        void Tap(int held, int after) { r.Driver.Press(r.OnBall).Step(held); r.Driver.Release().Step(after); }
+        Tap(3, 3);
+        Tap(3, 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Tap(3, 3);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        r.Driver.Press(r.OnBall).Step(4);
+        Assert.True(r.BubbleScales.All(s => s.X > 1f && s.X < 1.35f));   // swelling again from where the shrink left it
+        r.Driver.Step(12);
+        Assert.All(r.BubbleScales, s => Assert.Equal(Swollen, s));
+        r.Driver.Release().Step(15);
+        Assert.All(r.BubbleScales, s => Assert.Equal(Vector3.One, s));
+    }
+
+    [Fact]
     public void With_no_bubbles_a_press_only_squishes_and_starts_the_hold()
     {
         var r = new SquishBallRig(bubbles: 0);
