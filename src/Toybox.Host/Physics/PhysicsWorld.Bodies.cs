@@ -248,7 +248,7 @@ public sealed partial class PhysicsWorld
             offset = c.Center * scale;
             rotation = turn;
         }
-        RigidBodyShape shape = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f
+        RigidBodyShape shape = !IsPlacedOff(offset, rotation)
             ? inner
             : new ColliderOffsetShape(c, inner, offset.ToJ(), JMatrix.CreateFromQuaternion(rotation.ToJ()));
         holder.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -289,6 +289,9 @@ public sealed partial class PhysicsWorld
         ApplyMass(owner);
         return true;
     }
+
+    /// <summary>Whether a shape sits off its holder's origin or turned on it, so that it is wrapped in an offset shape.</summary>
+    static bool IsPlacedOff(Vector3 offset, Quaternion rotation) => !(offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f);
 
     /// <summary>Where a collider's shape sits in its body's frame.</summary>
     static (Vector3 offset, Quaternion rotation) Placement(Collider c, RigidBody owner, Quaternion turn)

@@ -99,8 +99,7 @@ public sealed partial class PhysicsWorld
         var scale = c.Transform.LossyScale;
         var offset = c.Center * scale;
         var placed = c.Shape as ColliderOffsetShape;
-        bool wantsOffset = !(offset.LengthSquared() < 1e-12f && MathF.Abs(c.PlacedRotation.W) > 1f - 1e-7f);
-        if ((placed is not null) != wantsOffset || !c.Resize(placed?.Inner ?? c.Shape!, scale)) return false;
+        if ((placed is not null) != IsPlacedOff(offset, c.PlacedRotation) || !c.Resize(placed?.Inner ?? c.Shape!, scale)) return false;
         if (placed is not null) placed.Translation = offset.ToJ();
         c.BuiltScale = scale;
         c.PlacedOffset = offset;

@@ -9,23 +9,8 @@ namespace Toybox.Engine.Tests;
 /// </summary>
 public class MixerShortcutTests
 {
-    sealed class Rig
-    {
-        public HeadlessDriver D = null!;
-        public AudioSource[] Src = null!;
-        public Mixer Audio => D.Host.Audio;
-        public Rig Frames(float seconds, float dt = 1f / 60f) { D.Frame = dt; D.Advance(seconds); return this; }
-        public AudioSource Pitched(int i, float pitch) { Src[i].Pitch = pitch; return Src[i]; }
-    }
-
-    static AudioClip Tone(string name, int length, float level, float rate = 0.05f)
-    {
-        var s = new float[length];
-        for (int i = 0; i < s.Length; i++) s[i] = level * MathF.Sin(i * rate);
-        return new AudioClip(name, s);
-    }
-
-    static AudioClip Seconds(string name, float seconds, float level) => Tone(name, (int)(seconds * AudioClip.SampleRate), level);
+    static AudioClip Tone(string name, int length, float level) => MixerRig.Tone(name, length, level);
+    static AudioClip Seconds(string name, float seconds, float level) => MixerRig.Seconds(name, seconds, level);
 
     static readonly AudioClip Ring = Seconds("ring", 0.6f, 0.3f), Hum = Seconds("hum", 0.25f, 0.2f);
     static readonly AudioClip Loud = Seconds("loud", 0.3f, 0.9f);
@@ -45,9 +30,9 @@ public class MixerShortcutTests
         return new AudioClip("odd", s);
     }
 
-    static void Slam(Rig r) { for (int i = 0; i < 10; i++) r.Src[i % r.Src.Length].PlayOneShot(Loud); }
+    static void Slam(MixerRig r) { for (int i = 0; i < 10; i++) r.Src[i % r.Src.Length].PlayOneShot(Loud); }
 
-    static readonly Dictionary<string, Action<Rig>> Scripts = new()
+    static readonly Dictionary<string, Action<MixerRig>> Scripts = new()
     {
         ["voices at steps of 1, 0.95, 1.05, 2 and 0.5, overlapping"] = r =>
         {
@@ -155,16 +140,13 @@ public class MixerShortcutTests
 
     static Result Run(string name, bool shortcuts)
     {
-        var r = new Rig { D = Fixture.Driver() };
-        r.D.Load(s => r.Src = [.. Enumerable.Range(0, 5).Select(i => s.CreateObject($"speaker {i}").AddPart<AudioSource>())]);
+        var r = new MixerRig(speakers: 5);
         r.Audio.Shortcuts = shortcuts;
-        var samples = new List<float>();
-        r.Audio.SamplesMixed += s => { foreach (var x in s) samples.Add(x); };
         Scripts[name](r);
         r.Frames(0.1f);
         Slam(r);
         r.Frames(0.3f);
-        return new Result(samples, r.Audio.SettledSamples, r.Audio.StraightSamples, r.Audio.QuietSamplesPassed);
+        return new Result(r.Samples, r.Audio.SettledSamples, r.Audio.StraightSamples, r.Audio.QuietSamplesPassed);
     }
 
     [Theory]
@@ -186,12 +168,8 @@ public class MixerShortcutTests
         Assert.True(fast.Quiet > AudioClip.SampleRate, $"only {fast.Quiet} samples passed quietly");
     }
 
-    static void AssertSameBits(IReadOnlyList<float> expected, IReadOnlyList<float> actual)
-    {
-        Assert.Equal(expected.Count, actual.Count);
-        int at = Enumerable.Range(0, expected.Count).FirstOrDefault(i => BitConverter.SingleToInt32Bits(expected[i]) != BitConverter.SingleToInt32Bits(actual[i]), -1);
-        Assert.True(at < 0, $"sample {at} of {expected.Count}: {(at < 0 ? 0 : actual[at])} with shortcuts, {(at < 0 ? 0 : expected[at])} one by one");
-    }
+    static void AssertSameBits(IReadOnlyList<float> expected, IReadOnlyList<float> actual) =>
+        MixerRig.AssertSameBits(expected, actual, "one by one", "with shortcuts");
 
     // Blocks of many lengths through two limiters, one taking its quiet pass and one not: quiet stretches with and
     // without a peak inside, peaks at a block's first and last sample, exactly the ceiling, not a number, and a

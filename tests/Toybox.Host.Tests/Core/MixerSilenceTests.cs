@@ -8,40 +8,27 @@ namespace Toybox.Engine.Tests;
 /// </summary>
 public class MixerSilenceTests
 {
-    sealed class Rig
-    {
-        public HeadlessDriver D = null!;
-        public AudioSource Src = null!, Other = null!;
-        public Mixer Audio => D.Host.Audio;
-        public Rig Frames(float seconds, float dt = 1f / 60f) { D.Frame = dt; D.Advance(seconds); return this; }
-    }
-
-    static AudioClip Tone(string name, float seconds, float level)
-    {
-        var s = new float[(int)(seconds * AudioClip.SampleRate)];
-        for (int i = 0; i < s.Length; i++) s[i] = level * MathF.Sin(i * 0.05f);
-        return new AudioClip(name, s);
-    }
+    static AudioClip Tone(string name, float seconds, float level) => MixerRig.Seconds(name, seconds, level);
 
     static readonly AudioClip Quiet = Tone("quiet", 0.3f, 0.4f), Short = Tone("short", 0.05f, 0.5f);
     static readonly AudioClip Loud = Tone("loud", 0.3f, 0.9f), Hum = Tone("hum", 0.5f, 0.3f);
 
     // Ten loud one-shots at once: their sum is far above the ceiling, so the limiter holds the gain down.
-    static void Slam(Rig r) { for (int i = 0; i < 10; i++) r.Src.PlayOneShot(Loud); }
+    static void Slam(MixerRig r) { for (int i = 0; i < 10; i++) r.Src[0].PlayOneShot(Loud); }
 
-    static readonly Dictionary<string, Action<Rig>> Scripts = new()
+    static readonly Dictionary<string, Action<MixerRig>> Scripts = new()
     {
-        ["silence, then a voice"] = r => { r.Frames(1f); r.Src.PlayOneShot(Quiet); r.Frames(0.5f); },
+        ["silence, then a voice"] = r => { r.Frames(1f); r.Src[0].PlayOneShot(Quiet); r.Frames(0.5f); },
         ["a voice ends, silence, another starts"] = r =>
         {
-            r.Src.PlayOneShot(Short); r.Frames(0.4f);
-            r.Other.PlayOneShot(Quiet); r.Frames(0.4f);
+            r.Src[0].PlayOneShot(Short); r.Frames(0.4f);
+            r.Src[1].PlayOneShot(Quiet); r.Frames(0.4f);
         },
         ["a cut voice fades, silence, it plays again"] = r =>
         {
-            r.Src.Clip = Hum; r.Src.Loop = true; r.Src.Play(); r.Frames(0.2f);
-            r.Src.Stop(); r.Frames(0.5f);
-            r.Src.Play(); r.Frames(0.2f); r.Src.Stop(); r.Frames(0.1f);
+            r.Src[0].Clip = Hum; r.Src[0].Loop = true; r.Src[0].Play(); r.Frames(0.2f);
+            r.Src[0].Stop(); r.Frames(0.5f);
+            r.Src[0].Play(); r.Frames(0.2f); r.Src[0].Stop(); r.Frames(0.1f);
         },
         ["the limiter held down, then silence long enough to come to rest"] = r =>
         {
@@ -53,48 +40,48 @@ public class MixerSilenceTests
         {
             Slam(r); r.Frames(0.35f);
             r.Frames(0.25f);
-            r.Src.PlayOneShot(Quiet); r.Frames(0.4f);
+            r.Src[0].PlayOneShot(Quiet); r.Frames(0.4f);
         },
         ["mute and unmute during silence"] = r =>
         {
-            r.Src.PlayOneShot(Short); r.Frames(0.5f);
+            r.Src[0].PlayOneShot(Short); r.Frames(0.5f);
             r.Audio.Muted = true; r.Frames(0.1f);
-            r.Audio.Muted = false; r.Frames(0.003f, 0.001f); r.Src.PlayOneShot(Quiet); r.Frames(0.2f);
+            r.Audio.Muted = false; r.Frames(0.003f, 0.001f); r.Src[0].PlayOneShot(Quiet); r.Frames(0.2f);
             r.Audio.Muted = true; r.Frames(0.5f); r.Audio.Muted = false; r.Frames(0.5f);
         },
         ["master and effects volume change during silence"] = r =>
         {
             r.Frames(0.5f);
-            r.Audio.MasterVolume = 0.3f; r.Frames(0.002f, 0.001f); r.Src.PlayOneShot(Quiet); r.Frames(0.5f);
+            r.Audio.MasterVolume = 0.3f; r.Frames(0.002f, 0.001f); r.Src[0].PlayOneShot(Quiet); r.Frames(0.5f);
             r.Audio.EffectsVolume = 0.5f; r.Frames(0.5f);
             r.Audio.MasterVolume = 1f; r.Audio.EffectsVolume = 1f; r.Frames(0.5f);
         },
         ["a master volume below zero or not a number"] = r =>
         {
-            r.Audio.MasterVolume = -0.5f; r.Frames(0.3f); r.Src.PlayOneShot(Quiet); r.Frames(0.5f);
+            r.Audio.MasterVolume = -0.5f; r.Frames(0.3f); r.Src[0].PlayOneShot(Quiet); r.Frames(0.5f);
             r.Audio.MasterVolume = 0.9f; r.Frames(0.5f);
             r.Audio.MasterVolume = float.NaN; r.Frames(0.2f);
             r.Audio.MasterVolume = 0.9f; r.Frames(0.5f);
         },
         ["a paused voice waits through silence"] = r =>
         {
-            r.Src.Clip = Hum; r.Src.Loop = true; r.Src.Play(); r.Frames(0.2f);
-            r.Src.Pause(); r.Frames(1f);
-            r.Src.UnPause(); r.Frames(0.2f); r.Src.Stop(); r.Frames(0.5f);
-            r.Other.Clip = Hum; r.Other.Play(); r.Other.Pause(); r.Frames(0.5f);   // paused before it ever sounded
-            r.Other.UnPause(); r.Frames(0.2f);
+            r.Src[0].Clip = Hum; r.Src[0].Loop = true; r.Src[0].Play(); r.Frames(0.2f);
+            r.Src[0].Pause(); r.Frames(1f);
+            r.Src[0].UnPause(); r.Frames(0.2f); r.Src[0].Stop(); r.Frames(0.5f);
+            r.Src[1].Clip = Hum; r.Src[1].Play(); r.Src[1].Pause(); r.Frames(0.5f);   // paused before it ever sounded
+            r.Src[1].UnPause(); r.Frames(0.2f);
         },
         ["frames of uneven length"] = r =>
         {
             float[] dts = [1f / 30f, 1f / 144f, 0.0001f, 0.07f, 1f / 60f, 0.00002f];
             for (int i = 0; i < 120; i++)
             {
-                if (i % 40 == 10) r.Src.PlayOneShot(Short);
+                if (i % 40 == 10) r.Src[0].PlayOneShot(Short);
                 r.D.Frame = dts[i % dts.Length];
                 r.D.Step();
             }
             r.Audio.Advance(0.25f);   // longer than the mixer's buffer: mixed in two blocks
-            r.Src.PlayOneShot(Quiet);
+            r.Src[0].PlayOneShot(Quiet);
             r.Audio.Advance(0.25f);
             r.Audio.Advance(0.5f);
         },
@@ -104,21 +91,14 @@ public class MixerSilenceTests
 
     static (List<float> samples, long skipped) Run(string name, bool skipSilence)
     {
-        var r = new Rig { D = Fixture.Driver() };
-        r.D.Load(s =>
-        {
-            r.Src = s.CreateObject("speaker").AddPart<AudioSource>();
-            r.Other = s.CreateObject("other").AddPart<AudioSource>();
-        });
+        var r = new MixerRig(speakers: 2);
         r.Audio.SkipsSilence = skipSilence;
-        var samples = new List<float>();
-        r.Audio.SamplesMixed += s => { foreach (var x in s) samples.Add(x); };
         Scripts[name](r);
         // Whatever state the silence left behind shows in how a last loud burst comes through the limiter.
         r.Frames(0.5f);
         Slam(r);
         r.Frames(0.4f);
-        return (samples, r.Audio.SilentSamplesSkipped);
+        return (r.Samples, r.Audio.SilentSamplesSkipped);
     }
 
     [Theory]
@@ -129,9 +109,7 @@ public class MixerSilenceTests
         var (slow, notSkipped) = Run(script, skipSilence: false);
         Assert.True(skipped > 0, "no block of silence was skipped");
         Assert.Equal(0, notSkipped);
-        Assert.Equal(slow.Count, fast.Count);
-        int at = Enumerable.Range(0, slow.Count).FirstOrDefault(i => BitConverter.SingleToInt32Bits(slow[i]) != BitConverter.SingleToInt32Bits(fast[i]), -1);
-        Assert.True(at < 0, $"sample {at} of {slow.Count}: {(at < 0 ? 0 : fast[at])} skipping, {(at < 0 ? 0 : slow[at])} mixing");
+        MixerRig.AssertSameBits(slow, fast, "mixing", "skipping");
         Assert.Contains(slow, x => x != 0f);
     }
 
