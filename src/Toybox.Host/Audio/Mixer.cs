@@ -68,8 +68,10 @@ public sealed class Mixer
 
     const float SlewPerSample = 1f / FadeSamples;
 
-    /// <summary>Master volume 0–1.</summary>
-    public float MasterVolume { get; set; } = 0.9f;
+    /// <summary>Master volume 0–1 (a value out of range is held to it; one that is not a number is refused, as the
+    /// slewed master level would otherwise stay not a number).</summary>
+    public float MasterVolume { get => _master; set { if (float.IsFinite(value)) _master = Math.Clamp(value, 0f, 1f); } }
+    float _master = 0.9f;
 
     /// <summary>Volume 0–1 of the sound effects (every voice: the toys' sounds are all effects), under the master.</summary>
     public float EffectsVolume { get => _effects; set { if (float.IsFinite(value)) _effects = Math.Clamp(value, 0f, 1f); } }

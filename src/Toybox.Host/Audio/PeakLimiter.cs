@@ -140,12 +140,14 @@ public sealed class PeakLimiter
         (_minAt[_minHead], _minGain[_minHead], _minCount) = (_n - 1, 1f, 1);
     }
 
+    // The entry leaving the window goes before the new one comes in, so the ring never holds more than the window:
+    // a gain that keeps rising (a loud sound fading) keeps every entry of it.
     void PushMin(float gain)
     {
+        while (_minCount > 0 && _minAt[_minHead] < _n - LookAhead) { _minHead = InWindow(_minHead + 1); _minCount--; }
         while (_minCount > 0 && _minGain[InWindow(_minHead + _minCount - 1)] >= gain) _minCount--;
         int back = InWindow(_minHead + _minCount);
         _minAt[back] = _n; _minGain[back] = gain; _minCount++;
-        while (_minAt[_minHead] < _n - LookAhead) { _minHead = InWindow(_minHead + 1); _minCount--; }
     }
 
     // A place in the sliding minimum's ring; by a constant, the remainder takes no division.

@@ -217,6 +217,49 @@ public class MixerTests
         Assert.Equal(0.45f, output.Skip(start).Max(), 2);
     }
 
+    [Theory]
+    [InlineData(130)]    // two look-aheads of it
+    [InlineData(600)]
+    public void A_loud_sound_fading_slowly_is_held_down_by_what_each_window_of_it_needs(int fading)
+    {
+        // Each sample of the fade needs a little less reduction than the one before, more slowly than the gain
+        // recovers: every needed gain of the window stays in the limiter's sliding minimum, and the gain applied
+        // to a sample is the mean, over the look-ahead, of the least gain needed within one look-ahead of it.
+        var limiter = new PeakLimiter();
+        var samples = new float[fading + PeakLimiter.LookAhead];
+        for (int i = 0; i < fading; i++) samples[i] = 4f - 0.2f * i / fading;
+        float Needs(int i) => PeakLimiter.Ceiling / samples[i];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            limiter.Process([samples[i]]);
+            int from = i - PeakLimiter.LookAhead;   // the sample that came out
+            if (from < PeakLimiter.LookAhead || from >= fading) continue;
+            double expected = Enumerable.Range(from - PeakLimiter.LookAhead + 1, PeakLimiter.LookAhead).Average(Needs);
+            Assert.True(Math.Abs(limiter.Gain - expected) <= 1e-5 * expected, $"sample {from}: gain {limiter.Gain}, expected {expected}");
+        }
+    }
+
+    [Fact]
+    public void The_master_volume_refuses_what_is_not_a_number_and_holds_the_rest_to_0_to_1()
+    {
+        var (d, src) = Setup();
+        var output = Record(d);
+        src.Clip = Tone("tone", 2f, 0.3f);
+        src.Play();
+        d.Host.Audio.MasterVolume = 0.5f;
+        d.Advance(0.2f);
+        d.Host.Audio.MasterVolume = float.NaN;
+        d.Host.Audio.MasterVolume = float.PositiveInfinity;
+        Assert.Equal(0.5f, d.Host.Audio.MasterVolume);
+        d.Advance(0.2f);
+        Assert.All(output, x => Assert.True(float.IsFinite(x)));
+        Assert.Equal(0.15f, output.TakeLast(AudioClip.SampleRate / 10).Max(), 3);
+        d.Host.Audio.MasterVolume = 7f;
+        Assert.Equal(1f, d.Host.Audio.MasterVolume);
+        d.Host.Audio.MasterVolume = -0.5f;
+        Assert.Equal(0f, d.Host.Audio.MasterVolume);
+    }
+
     [Fact]
     public void Under_the_voice_cap_the_oldest_gives_way_and_the_newest_always_sounds()
     {
