@@ -10,7 +10,9 @@ namespace Toybox.Game;
 /// <see cref="fallLimit"/> (off the world) is removed, so they do not pile up out of sight. The heap keeps at most
 /// <see cref="maxPieces"/>: a new block past that makes the oldest pieces shrink away, for every drop wakes and
 /// pushes the whole heap, and a heap that grew with every drop made the toy slower with each one (a minute of
-/// drops: 3,000 bodies, a few frames a second without a graphics card).
+/// drops: 3,000 bodies, a few frames a second without a graphics card). A piece removed is set aside, not
+/// destroyed, and a later block is built of the pieces set aside first: a drop then makes no new objects, bodies
+/// or shapes (it made 125 of each, about half a megabyte of garbage with their contacts).
 /// </summary>
 public sealed class Explosion : Behaviour
 {
@@ -39,6 +41,9 @@ public sealed class Explosion : Behaviour
     public const float ShrinkSeconds = 0.4f;
 
     readonly List<SceneObject> pieces = new();
+    readonly Stack<SceneObject> setAside = new();
+    readonly Dictionary<SceneObject, Tween<Vector3>> shrinks = new();
+    readonly List<Collider> reached = new();
 
     /// <summary>The heap: the pieces built and not yet fallen off the world nor shrinking away, oldest first.</summary>
     public IReadOnlyList<SceneObject> Pieces => pieces;
@@ -67,20 +72,51 @@ public sealed class Explosion : Behaviour
                     createPiece(x, y, z);
         ShrinkOldest();
         var centre = Transform.Position;
-        foreach (var collider in Physics.OverlapSphere(centre, explosionRadius))
+        Physics.OverlapSphere(centre, explosionRadius, reached);
+        foreach (var collider in reached)
             collider.Object.GetPart<RigidBody>()?.AddExplosionForce(explosionForce, centre, explosionRadius, explosionUpward, ForceMode.Force);
     }
 
-    /// <summary>Builds the piece of grid cell (x, y, z).</summary>
+    /// <summary>Builds the piece of grid cell (x, y, z), of a piece set aside when there is one.</summary>
     public void createPiece(int x, int y, int z)
     {
+        var at = chk + new Vector3(x, y, z) * cubeSize - cubesPivot;
+        pieces.Add(setAside.TryPop(out var spare) ? TakeUp(spare, at) : NewPiece(at));
+    }
+
+    SceneObject NewPiece(Vector3 at)
+    {
         var piece = Scene.CreatePrimitive(PrimitiveType.Cube, "Piece");
-        piece.Transform.Position = chk + new Vector3(x, y, z) * cubeSize - cubesPivot;
+        piece.Transform.Position = at;
         piece.Transform.LocalScale = new Vector3(cubeSize);
         piece.GetPart<MeshRenderer>()!.SharedMaterial = mat;
         piece.AddPart<RigidBody>(b => { b.UseGravity = true; b.IsKinematic = false; b.Mass = cubeSize; });
         piece.Transform.SetParent(level?.Transform, keepWorldPose: true);
-        pieces.Add(piece);
+        return piece;
+    }
+
+    // A piece set aside comes back as a new one would be: upright at its cell, at rest, in the physics again.
+    SceneObject TakeUp(SceneObject piece, Vector3 at)
+    {
+        piece.Transform.Position = at;
+        piece.Transform.Rotation = Quaternion.Identity;
+        piece.Transform.LocalScale = new Vector3(cubeSize);
+        piece.GetPart<MeshRenderer>()!.SharedMaterial = mat;
+        piece.GetPart<Collider>()!.Enabled = true;
+        var body = piece.GetPart<RigidBody>()!;
+        body.IsKinematic = false;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        piece.SetActive(true);
+        return piece;
+    }
+
+    // Out of the heap and the physics until a later block takes it up again.
+    void SetAside(SceneObject piece)
+    {
+        if (!piece.IsAlive() || !piece.ActiveSelf) return;
+        piece.SetActive(false);
+        setAside.Push(piece);
     }
 
     // The oldest pieces past the most kept leave the heap at once (no longer pushed by later blasts nor resting
@@ -95,9 +131,24 @@ public sealed class Explosion : Behaviour
             if (!piece.IsAlive()) continue;
             if (piece.GetPart<Collider>() is { } collider) collider.Enabled = false;
             if (piece.GetPart<RigidBody>() is { } body) body.IsKinematic = true;
-            piece.Transform.TweenScale(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InBack).OnComplete(() => piece.Live()?.Destroy());
+            Shrink(piece);
         }
         pieces.RemoveRange(0, over);
+    }
+
+    // Each piece keeps its shrink and runs it again the next time it leaves the heap.
+    void Shrink(SceneObject piece)
+    {
+        if (shrinks.TryGetValue(piece, out var shrink)) shrink.Restart(Vector3.Zero);
+        else shrinks[piece] = NewShrink(piece);
+    }
+
+    // Apart from Shrink, so that only a new shrink makes the closure over its piece.
+    Tween<Vector3> NewShrink(SceneObject piece)
+    {
+        var shrink = piece.Transform.TweenScale(Vector3.Zero, ShrinkSeconds);
+        shrink.SetEase(Ease.InBack).OnComplete(() => SetAside(piece));
+        return shrink;
     }
 
     void RemoveFallen()
@@ -107,7 +158,7 @@ public sealed class Explosion : Behaviour
             var piece = pieces[i];
             if (piece.IsAlive() && piece.Transform.Position.Y >= fallLimit) continue;
             pieces.RemoveAt(i);
-            piece.Live()?.Destroy();
+            SetAside(piece);
         }
     }
 }

@@ -43,7 +43,11 @@ sealed class ShatterZone
         Driver.Step();
     }
 
-    public List<SceneObject> Pieces => Level.Transform.Children.Select(c => c.Object).Where(o => o.IsAlive()).ToList();
+    /// <summary>The pieces in play: those under the level and not set aside.</summary>
+    public List<SceneObject> Pieces => Level.Transform.Children.Select(c => c.Object).Where(o => o.IsAlive() && o.ActiveSelf).ToList();
+
+    /// <summary>Every object of the scene, pieces set aside and all.</summary>
+    public int Objects => Scene.Objects.Count(o => o.IsAlive());
 
     /// <summary>Puts the thing into the zone and steps until the frame in which the zone heard it (at most ten).</summary>
     public void Enter(Vector3 at)
@@ -150,6 +154,8 @@ public class ExplosionTests
         z.Driver.Advance(1.5f);                              // nothing under them: they fall past it
         Assert.Empty(z.Pieces);
         Assert.Empty(z.Zone.Pieces);
+        // Set aside, they are where they fell, out of the physics.
+        Assert.All(z.Level.Transform.Children, c => Assert.False(c.Object.ActiveSelf));
     }
 
     [Fact]
@@ -166,17 +172,58 @@ public class ExplosionTests
         }
         Assert.All(blocks, b => Assert.Equal(125, b.Count));
         Assert.Equal(375, z.Zone.Pieces.Count);               // the three newest blocks
-        Assert.DoesNotContain(z.Zone.Pieces, blocks[0].Contains);
-        // A piece the blasts threw off the floor has fallen past the limit and was removed already.
-        Assert.All(blocks[0].Where(p => p.IsAlive()), p =>
+        // (a piece thrown off the floor and fallen past the limit may come back in a later block)
+        var oldest = blocks[0].Where(p => !blocks.Skip(1).Any(b => b.Contains(p))).ToList();
+        Assert.DoesNotContain(z.Zone.Pieces, oldest.Contains);
+        // A piece the blasts threw off the floor has fallen past the limit and was set aside already.
+        Assert.All(oldest.Where(p => p.ActiveSelf), p =>
         {
             Assert.False(p.GetPart<Collider>()!.Enabled);     // out of later blasts and the heap's contacts
             Assert.True(p.GetPart<RigidBody>()!.IsKinematic);
         });
         z.Driver.Advance(Explosion.ShrinkSeconds + 0.1f);
-        Assert.All(blocks[0], p => Assert.False(p.IsAlive()));
+        Assert.All(oldest, p => Assert.False(p.ActiveSelf));     // set aside for later blocks
         Assert.Equal(375, z.Pieces.Count);
         Assert.All(blocks.Skip(1).SelectMany(b => b), p => Assert.Equal(new Vector3(0.2f), p.Transform.LossyScale));
+        // The next block takes them up first.
+        z.Enter(Entry);
+        Assert.All(oldest, p => Assert.True(p.ActiveSelf && z.Zone.Pieces.Contains(p)));
+    }
+
+    [Fact]
+    public void A_block_after_the_last_fell_away_is_built_of_its_pieces_as_new_ones_and_makes_no_new_objects()
+    {
+        var z = new ShatterZone(wire: e => e.fallLimit = -3f);
+        z.Enter(Entry);
+        var first = z.Pieces.ToHashSet();
+        for (int drop = 0; drop < 2; drop++)
+        {
+            z.Driver.Advance(1.8f);                          // nothing under them: all fall past the limit
+            Assert.Empty(z.Pieces);
+            int objects = z.Objects;
+            z.Leave();
+            z.Enter(Entry);
+            var block = z.Pieces;
+            Assert.Equal(objects, z.Objects);
+            Assert.Equal(first, block.ToHashSet());
+            // Each as a new piece is built: upright at its cell, full size, at rest, in the physics.
+            var middle = block.Aggregate(Vector3.Zero, (sum, p) => sum + p.Transform.Position) / block.Count;
+            Assert.Equal(Entry - new Vector3(0.1f), middle, new Vector3Comparer(1e-4f));
+            Assert.All(block, p =>
+            {
+                Assert.Equal(Quaternion.Identity, p.Transform.Rotation);
+                Assert.Equal(new Vector3(0.2f), p.Transform.LossyScale);
+                Assert.True(p.GetPart<Collider>()!.Enabled);
+                Assert.False(p.GetPart<RigidBody>()!.IsKinematic);
+                Assert.Same(z.Mat, p.GetPart<MeshRenderer>()!.SharedMaterial);
+            });
+            // The blast throws them as it threw the first block: from rest, not at the speed they fell at.
+            var (_, spread) = Spread(block);
+            z.Driver.Step(5);
+            var (later, wider) = Spread(block);
+            Assert.True(wider > spread * 1.3f, $"the block did not fly apart: {spread} to {wider}");
+            Assert.True(later.Y > Entry.Y - 0.1f, $"the block did not rise: {later}");
+        }
     }
 
     /// <summary>The middle of the pieces and their mean distance from it.</summary>
