@@ -130,28 +130,95 @@ public abstract class Tween<T> : Tween
     }
 }
 
-/// <summary>A tween of a vector property between a start value taken at begin and an end value.</summary>
-sealed class VectorTween(Part owner, float duration, Func<Vector3> get, Action<Vector3> set, Vector3 to) : Tween<Vector3>(owner, duration, to)
+/// <summary>A property of a transform that a tween drives, read and written without a delegate.</summary>
+interface ITransformChannel<T>
+{
+    static abstract T Get(Transform t);
+    static abstract void Set(Transform t, T value);
+}
+
+readonly struct PositionChannel : ITransformChannel<Vector3>
+{
+    public static Vector3 Get(Transform t) => t.Position;
+    public static void Set(Transform t, Vector3 v) => t.Position = v;
+}
+
+readonly struct LocalPositionChannel : ITransformChannel<Vector3>
+{
+    public static Vector3 Get(Transform t) => t.LocalPosition;
+    public static void Set(Transform t, Vector3 v) => t.LocalPosition = v;
+}
+
+readonly struct ScaleChannel : ITransformChannel<Vector3>
+{
+    public static Vector3 Get(Transform t) => t.LocalScale;
+    public static void Set(Transform t, Vector3 v) => t.LocalScale = v;
+}
+
+readonly struct RotationChannel : ITransformChannel<Quaternion>
+{
+    public static Quaternion Get(Transform t) => t.Rotation;
+    public static void Set(Transform t, Quaternion q) => t.Rotation = q;
+}
+
+readonly struct LocalRotationChannel : ITransformChannel<Quaternion>
+{
+    public static Quaternion Get(Transform t) => t.LocalRotation;
+    public static void Set(Transform t, Quaternion q) => t.LocalRotation = q;
+}
+
+/// <summary>A tween of a transform's vector between a start value taken at begin and an end value. A transform's
+/// tweens read and write it through their channel, so that starting one makes nothing but the tween.</summary>
+sealed class VectorTween<C>(Transform owner, float duration, Vector3 to) : Tween<Vector3>(owner, duration, to) where C : struct, ITransformChannel<Vector3>
 {
     Vector3 _from;
-    protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e == 1f ? EndValue : Vector3.Lerp(_from, EndValue, e));
+    protected override void Begin() => _from = C.Get(owner);
+    protected override void Apply(float e) => C.Set(owner, e == 1f ? EndValue : Vector3.Lerp(_from, EndValue, e));
 }
 
-/// <summary>A tween of a float property.</summary>
-sealed class FloatTween(Part owner, float duration, Func<float> get, Action<float> set, float to) : Tween<float>(owner, duration, to)
+/// <summary>A tween of a float between a start value taken at begin and an end value.</summary>
+abstract class FloatTweenBase(Part owner, float duration, float to) : Tween<float>(owner, duration, to)
 {
     float _from;
-    protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e == 1f ? EndValue : _from + (EndValue - _from) * e);
+    protected abstract float Read();
+    protected abstract void Write(float value);
+    protected override void Begin() => _from = Read();
+    protected override void Apply(float e) => Write(e == 1f ? EndValue : _from + (EndValue - _from) * e);
 }
 
-/// <summary>A tween of a rotation, along the shortest arc.</summary>
-sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Action<Quaternion> set, Quaternion to) : Tween<Quaternion>(owner, duration, to)
+/// <summary>A tween of any float property of a part, read and written by the caller's functions.</summary>
+sealed class FloatTween(Part owner, float duration, Func<float> get, Action<float> set, float to) : FloatTweenBase(owner, duration, to)
+{
+    protected override float Read() => get();
+    protected override void Write(float value) => set(value);
+}
+
+/// <summary>A tween of one axis of a transform's position, world or local, leaving the other two as they are at each step.</summary>
+sealed class AxisTween(Transform owner, float duration, Axis axis, bool local, float to) : FloatTweenBase(owner, duration, to)
+{
+    protected override float Read() => Pick(local ? owner.LocalPosition : owner.Position, axis);
+
+    protected override void Write(float value)
+    {
+        if (local) owner.LocalPosition = With(owner.LocalPosition, axis, value);
+        else owner.Position = With(owner.Position, axis, value);
+    }
+
+    static float Pick(Vector3 v, Axis a) => a switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
+    static Vector3 With(Vector3 v, Axis a, float x) => a switch
+    {
+        Axis.X => new Vector3(x, v.Y, v.Z),
+        Axis.Y => new Vector3(v.X, x, v.Z),
+        _ => new Vector3(v.X, v.Y, x),
+    };
+}
+
+/// <summary>A tween of a transform's rotation, along the shortest arc.</summary>
+sealed class RotationTween<C>(Transform owner, float duration, Quaternion to) : Tween<Quaternion>(owner, duration, to) where C : struct, ITransformChannel<Quaternion>
 {
     Quaternion _from;
-    protected override void Begin() => _from = get();
-    protected override void Apply(float e) => set(e == 1f ? EndValue : Arc(_from, EndValue, e));
+    protected override void Begin() => _from = C.Get(owner);
+    protected override void Apply(float e) => C.Set(owner, e == 1f ? EndValue : Arc(_from, EndValue, e));
 
     // Shortest arc; at exactly half a turn (dot ~ 0, where rounding decides the sign) it keeps the written
     // target's sense, so a turn to yaw + 180 always goes the positive way.
@@ -175,16 +242,15 @@ sealed class RotationTween(Part owner, float duration, Func<Quaternion> get, Act
 /// </summary>
 sealed class ShakeTween : Tween
 {
-    readonly Func<Vector3> _get;
-    readonly Action<Vector3> _set;
+    readonly Transform _target;
     readonly Vector3[] _offsets;
     readonly bool _snapping;
     Vector3 _origin;
 
-    internal ShakeTween(Part owner, float duration, Func<Vector3> get, Action<Vector3> set, float strength, int vibrato, float randomness, bool snapping, bool fadeOut, HostRandom random)
+    internal ShakeTween(Transform owner, float duration, float strength, int vibrato, float randomness, bool snapping, bool fadeOut, HostRandom random)
         : base(owner, duration)
     {
-        _get = get; _set = set; _snapping = snapping;
+        _target = owner; _snapping = snapping;
         int count = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * MathF.Max(duration, 0.05f)));
         _offsets = new Vector3[count + 1];
         var dir = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f)) + new Vector3(1e-3f, 0, 0));
@@ -201,20 +267,20 @@ sealed class ShakeTween : Tween
         _offsets[count] = Vector3.Zero;
     }
 
-    protected override void Begin() => _origin = Owner.Host.Tweens.RestOfShake(Owner, this) ?? _get();
+    protected override void Begin() => _origin = Owner.Host.Tweens.RestOfShake(Owner, this) ?? _target.Position;
 
     internal Vector3 Origin => _origin;
 
     protected override void Apply(float e)
     {
-        if (e >= 1f || !Owner.Host.Comfort.Shakes) { _set(_origin); return; }
+        if (e >= 1f || !Owner.Host.Comfort.Shakes) { _target.Position = _origin; return; }
         float f = e * (_offsets.Length - 1);
         int i = (int)f;
         var a = i == 0 ? Vector3.Zero : _offsets[i - 1];
         var b = _offsets[i];
         var p = _origin + Vector3.Lerp(a, b, f - i);
         if (_snapping) p = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
-        _set(p);
+        _target.Position = p;
     }
 }
 

@@ -200,6 +200,60 @@ public class TweenTests
         Assert.Equal(0, d.Host.Tweens.Count);
     }
 
+    public static TheoryData<string> TransformTweens => new() { "position", "local position", "axis", "local axis", "rotation", "local rotation", "scale" };
+
+    [Theory]
+    [MemberData(nameof(TransformTweens))]
+    public void Each_tween_of_a_transform_drives_its_own_property_and_starting_one_makes_only_the_tween(string kind)
+    {
+        var d = Fixture.Driver();
+        Transform t = null!;
+        d.Load(s =>
+        {
+            var parent = s.CreateObject("parent").Transform;
+            parent.Position = new Vector3(1f, 2f, 3f);
+            parent.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+            t = s.CreateObject("child", parent).Transform;
+            t.LocalPosition = new Vector3(0.5f, 0.25f, -1f);
+        });
+        var target = new Vector3(4f, -2f, 7f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 1f, 0f)), 1.2f);
+        var start = (t.Position, t.LocalPosition, t.Rotation, t.LocalRotation, t.LocalScale);
+        Tween Start() => kind switch
+        {
+            "position" => t.TweenPosition(target, 0.2f),
+            "local position" => t.TweenLocalPosition(target, 0.2f),
+            "axis" => t.TweenAxis(Axis.Z, target.Z, 0.2f),
+            "local axis" => t.TweenLocalAxis(Axis.Z, target.Z, 0.2f),
+            "rotation" => t.TweenRotation(turn, 0.2f),
+            "local rotation" => t.TweenLocalRotation(turn, 0.2f),
+            _ => t.TweenScale(target, 0.2f),
+        };
+        Start();
+        d.Advance(0.3f);
+        var near = new Near(1e-4f);
+        switch (kind)
+        {
+            case "position": Assert.Equal(target, t.Position, near); break;
+            case "local position": Assert.Equal(target, t.LocalPosition, near); break;
+            case "axis": Assert.Equal(start.Position with { Z = target.Z }, t.Position, near); break;
+            case "local axis": Assert.Equal(start.LocalPosition with { Z = target.Z }, t.LocalPosition, near); break;
+            case "rotation": Assert.True(MathF.Abs(Quaternion.Dot(turn, t.Rotation)) > 1f - 1e-5f); break;
+            case "local rotation": Assert.True(MathF.Abs(Quaternion.Dot(turn, t.LocalRotation)) > 1f - 1e-5f); break;
+            default: Assert.Equal(target, t.LocalScale, near); break;
+        }
+        if (kind is not ("rotation" or "local rotation")) Assert.Equal(start.LocalRotation, t.LocalRotation);
+        if (kind != "scale") Assert.Equal(start.LocalScale, t.LocalScale);
+
+        // The tween reads and writes its transform itself: no closure, no delegates, only the tween (under 128 B).
+        for (int i = 0; i < 40; i++) Start();
+        d.Advance(0.3f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Start();
+        long each = (GC.GetAllocatedBytesForCurrentThread() - before) / 40;
+        Assert.InRange(each, 1, 128);
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
