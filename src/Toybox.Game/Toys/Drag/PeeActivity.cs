@@ -34,6 +34,9 @@ public sealed class PeeActivity : Behaviour
 
     SceneObject Button(int i) => (i switch { 0 => bt1, 1 => bt2, _ => bt3 })!;
 
+    // One move per button, run again towards each new place from where the button stands.
+    readonly Tween<Vector3>?[] moves = new Tween<Vector3>?[3];
+
     SkinnedMeshRenderer Streams => PeeModel!.GetPart<SkinnedMeshRenderer>()!;
 
     protected override void OnFrame()
@@ -43,7 +46,7 @@ public sealed class PeeActivity : Behaviour
         {
             for (int i = 0; i < Rules.Length; i++)
             {
-                Button(i).Transform.TweenLocalPosition(Rules[i].Rest, 0.1f);
+                Move(i, Rules[i].Rest);
                 Streams.SetBlendShapeWeight(i, 0f);
             }
         }
@@ -53,11 +56,23 @@ public sealed class PeeActivity : Behaviour
     {
         var ray = Host.MainCamera!.ScreenPointToRay(Input.PointerPosition);
         if (!Physics.Raycast(ray, out var hit, Reach)) return;
-        int i = Array.FindIndex(Rules, r => r.Tag == hit.Object.Tag);
+        int i = RuleOf(hit.Object.Tag);
         if (i < 0) return;
         sound!.GetPart<AudioSource>()!.Play();
         peemat!.MainTexture = peeTexture[Random.Range(0, peeTexture.Length)];
-        Button(i).Transform.TweenLocalPosition(Rules[i].Pressed, 0.1f);
+        Move(i, Rules[i].Pressed);
         Streams.SetBlendShapeWeight(Rules[i].Stream, 100f);
+    }
+
+    void Move(int i, Vector3 to)
+    {
+        if (moves[i] is { Owner.IsDestroyed: false } move) move.Restart(to);
+        else moves[i] = Button(i).Transform.TweenLocalPosition(to, 0.1f);
+    }
+
+    static int RuleOf(string tag)
+    {
+        for (int i = 0; i < Rules.Length; i++) if (Rules[i].Tag == tag) return i;
+        return -1;
     }
 }

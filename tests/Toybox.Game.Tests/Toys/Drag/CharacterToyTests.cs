@@ -243,6 +243,27 @@ public class PeeActivityTests
     }
 
     [Fact]
+    public void Presses_after_the_first_move_the_buttons_as_before_and_make_nothing_new()
+    {
+        var f = new Figure();
+        var at = f.Buttons.Select(f.At).ToArray();
+        var pressed = new Vector3[9];
+        var rest = new Vector3[9];
+        for (int i = 0; i < 3; i++) f.Driver.Tap(at[i]).Advance(0.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 9; i++)
+        {
+            f.Driver.Press(at[i % 3]).Step().Advance(0.1f);
+            pressed[i] = f.Buttons[i % 3].Transform.LocalPosition;
+            f.Driver.Release().Step().Advance(0.1f);
+            rest[i] = f.Buttons[i % 3].Transform.LocalPosition;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => PeeActivity.Rules[i % 3].Pressed), pressed);
+        Assert.Equal(Enumerable.Range(0, 9).Select(i => PeeActivity.Rules[i % 3].Rest), rest);
+    }
+
+    [Fact]
     public void Presses_pick_the_texture_anew_each_time_from_the_whole_set()
     {
         var f = new Figure();
