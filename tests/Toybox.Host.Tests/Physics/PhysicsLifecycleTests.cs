@@ -147,6 +147,28 @@ public class PhysicsLifecycleTests
     }
 
     [Fact]
+    public void A_body_back_from_being_set_aside_falls_from_its_first_step_as_a_new_one_does()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject fresh = null!, back = null!;
+        var scene = d.Load(s => back = PhysicsScenes.Box(s, "Back", new Vector3(0, 10, 0)));
+        d.Step();
+        back.SetActive(false);
+        d.Step(3);
+        back.Transform.Position = new Vector3(0, 10, 0);
+        back.SetActive(true);
+        fresh = PhysicsScenes.Box(scene, "Fresh", new Vector3(5, 10, 0));
+        var (a, b) = (fresh.GetPart<RigidBody>()!, back.GetPart<RigidBody>()!);
+        for (int i = 0; i < 5; i++)
+        {
+            d.Step();
+            Assert.Equal(a.Velocity.Y, b.Velocity.Y, 5);
+            Assert.Equal(fresh.Transform.Position.Y, back.Transform.Position.Y, 5);
+        }
+        Assert.True(a.Velocity.Y < -0.5f);
+    }
+
+    [Fact]
     public void A_body_set_aside_touches_nothing_and_back_again_falls_and_lands_as_before_making_nothing_new()
     {
         var d = PhysicsScenes.Driver();
