@@ -15,13 +15,14 @@ public sealed class DoorLock : Behaviour
 
     public AudioSource? btsound;
     public AudioSource? DoorSound;
+    readonly ButtonStrokes strokes = new();
 
     protected override void OnFrame()
     {
         if (SinglePress.Tapped(Input, Physics, SinglePress.ButtonReach) is not { } control) return;
         if (control.Tag == "obj")
         {
-            Stroke.Run(control.Transform);
+            strokes.Run(Stroke, control.Transform);
             btsound.Live()?.Play();
         }
         if (control.Tag == "OnOff") SwingLatch(control.Transform);

@@ -15,6 +15,7 @@ public abstract class FidgetPad : Behaviour
     public AudioSource? btsound;
     public AudioSource? onoffsound;
     bool onoffcheck;
+    readonly ButtonStrokes strokes = new();
 
     /// <summary>How this pad's push buttons go in and come back.</summary>
     private protected abstract PressStroke Stroke { get; }
@@ -41,7 +42,7 @@ public abstract class FidgetPad : Behaviour
 
     void PushButton(SceneObject button)
     {
-        Stroke.Run(button.Transform);
+        strokes.Run(Stroke, button.Transform);
         btsound.Live()?.Play();
     }
 

@@ -8,11 +8,12 @@ public sealed class KeyChainButtonPress : Behaviour
     static readonly PressStroke Stroke = new(Axis.Y, Pressed: 0.11f, PressSeconds: 0.1f, Rest: 0.63f, ReturnSeconds: 0.1f, ReturnDelay: 0.1f);
 
     public AudioSource? btsound;
+    readonly ButtonStrokes strokes = new();
 
     protected override void OnFrame()
     {
         if (SinglePress.Tapped(Input, Physics, SinglePress.ButtonReach) is not { Tag: "obj" } button) return;
-        Stroke.Run(button.Transform);
+        strokes.Run(Stroke, button.Transform);
         btsound.Live()?.Play();
     }
 }

@@ -19,19 +19,20 @@ public sealed class PencilToy : Behaviour
     public AudioSource? shortbt;
     public SceneObject onoff = null!;
     bool onoffcheck;
+    readonly ButtonStrokes strokes = new();
 
     protected override void OnFrame()
     {
         if (SinglePress.Tapped(Input, Physics, SinglePress.ButtonReach) is not { } control) return;
         if (control.Tag == "obj")
         {
-            MainStroke.Run(control.Transform);
+            strokes.Run(MainStroke, control.Transform);
             btsound.Live()?.Play();
         }
         if (control.Tag == "shortbt")
         {
             // It comes back to the z it had at this tap: part-way in, when the tap came during a press.
-            ShortStroke.ReturningTo(control.Transform.LocalPosition.Z).Run(control.Transform);
+            strokes.Run(ShortStroke.ReturningTo(control.Transform.LocalPosition.Z), control.Transform);
             shortbt.Live()?.Play();
         }
         if (control.Tag == "OnOff") FlipRocker();

@@ -3,19 +3,15 @@ using Toybox.Engine;
 namespace Toybox.Game;
 
 /// <summary>
-/// One press-and-return stroke of a button along one local axis: both tweens start at the tap, the sink to
-/// <see cref="Pressed"/> at once and the return to <see cref="Rest"/> after <see cref="ReturnDelay"/>, both linear.
-/// The other two coordinates stay where they are at each step. A tap during a running stroke starts a new one, and
-/// the later stroke decides, so the button always ends at the rest value of the last tap.
+/// One press-and-return stroke of a button along one local axis: at the tap it sinks to <see cref="Pressed"/> at
+/// once and returns to <see cref="Rest"/> after <see cref="ReturnDelay"/>, both linear, the other two coordinates
+/// staying where they are at each step (a toy runs it through its <see cref="ButtonStrokes"/>). A tap during a
+/// running stroke starts it again from where the button stands, so the last tap decides and the button always ends
+/// at the rest value of the last tap. Every toy's return waits for its sink (<see cref="ReturnDelay"/> at least
+/// <see cref="PressSeconds"/>).
 /// </summary>
 readonly record struct PressStroke(Axis Axis, float Pressed, float PressSeconds, float Rest, float ReturnSeconds, float ReturnDelay)
 {
-    public void Run(Transform button)
-    {
-        Sink(button);
-        Return(button).SetDelay(ReturnDelay);
-    }
-
     /// <summary>The sink alone: to the pressed value, linear, from now.</summary>
     public Tween Sink(Transform button) => button.TweenLocalAxis(Axis, Pressed, PressSeconds).SetEase(Ease.Linear);
 
@@ -24,4 +20,27 @@ readonly record struct PressStroke(Axis Axis, float Pressed, float PressSeconds,
 
     /// <summary>The same stroke coming back to another rest value.</summary>
     public PressStroke ReturningTo(float rest) => this with { Rest = rest };
+
+    /// <summary>From the tap to the end of the return, in seconds.</summary>
+    public float Length => ReturnDelay + ReturnSeconds;
+
+    /// <summary>Where the stroke has the button at a fraction of its <see cref="Length"/>, from where it stood at the
+    /// tap: in linearly to the pressed value, held there, back linearly to the rest value, as the sink and the return.</summary>
+    public float At(float from, float phase)
+    {
+        if (phase >= 1f) return Rest;
+        float t = phase * Length;
+        if (t < PressSeconds) return from + (Pressed - from) * (t / PressSeconds);
+        if (t <= ReturnDelay) return Pressed;
+        return Pressed + (Rest - Pressed) * ((t - ReturnDelay) / ReturnSeconds);
+    }
+
+    internal static float Along(System.Numerics.Vector3 v, Axis a) => a switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
+
+    internal static System.Numerics.Vector3 With(System.Numerics.Vector3 v, Axis a, float x) => a switch
+    {
+        Axis.X => v with { X = x },
+        Axis.Y => v with { Y = x },
+        _ => v with { Z = x },
+    };
 }

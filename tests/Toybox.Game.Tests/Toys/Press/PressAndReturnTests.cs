@@ -120,6 +120,35 @@ public class PressAndReturnTests
     }
 
     [Theory, MemberData(nameof(Rows))]
+    public void A_tap_during_the_return_runs_the_whole_stroke_again_from_there_and_makes_nothing_new(Row row)
+    {
+        var t = new Rig(row);
+        var over = t.Over;
+        var along = new float[60];
+        float TapTwice()
+        {
+            t.Driver.Tap(over).Advance(row.ReturnDelay + row.ReturnSeconds / 2f);
+            float from = t.Along;                            // on its way back
+            t.Driver.Press(over).Step();
+            t.Driver.Release();
+            for (int frame = 0; frame < along.Length; frame++) { along[frame] = t.Along; t.Driver.Step(); }
+            return from;
+        }
+        TapTwice();                                          // every path has run once
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float from = TapTwice();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Frame by frame as one stroke from where the button stood at the tap (the short button back to that z).
+        var again = row with { Rest = row.Tag == "shortbt" ? from : row.Rest };
+        for (int frame = 0; frame < along.Length; frame++)
+        {
+            float s = (frame + 1) * t.Driver.Frame;
+            float expected = s <= row.PressSeconds ? from + (row.Pressed - from) * s / row.PressSeconds : Expected(again, s);
+            Assert.Equal(expected, along[frame], 3);
+        }
+    }
+
+    [Theory, MemberData(nameof(Rows))]
     public void A_press_and_release_in_one_frame_is_a_whole_tap(Row row)
     {
         var t = new Rig(row);
