@@ -128,6 +128,17 @@ public abstract class Tween<T> : Tween
         Restart();
         return this;
     }
+
+    // The same settings as Tween's, keeping the type, so that a part can set up the tween it keeps in one chain.
+
+    /// <summary>Sets the delay.</summary>
+    public new Tween<T> SetDelay(float seconds) { base.SetDelay(seconds); return this; }
+
+    /// <summary>Sets the ease.</summary>
+    public new Tween<T> SetEase(Ease ease) { base.SetEase(ease); return this; }
+
+    /// <summary>Sets the completion callback (called once, after the last value is applied).</summary>
+    public new Tween<T> OnComplete(Action? action) { base.OnComplete(action); return this; }
 }
 
 /// <summary>A property of a transform that a tween drives, read and written without a delegate.</summary>

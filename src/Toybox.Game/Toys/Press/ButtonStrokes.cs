@@ -31,8 +31,7 @@ sealed class ButtonStrokes
             _button = button;
             Stroke = stroke;
             // The start is taken as the tween begins, after this frame's earlier tweens, as a new stroke's sink took it.
-            _phase = button.TweenFloat(Begin, Apply, 1f, stroke.Length);
-            _phase.SetEase(Ease.Linear);
+            _phase = button.TweenFloat(Begin, Apply, 1f, stroke.Length).SetEase(Ease.Linear);
         }
 
         public PressStroke Stroke { get; private set; }

@@ -15,6 +15,8 @@ public sealed class PianoActivity : Behaviour
     static readonly Vector3 Down = new(-5f, 0f, 0f);
 
     SceneObject? hitobj;
+    // One tilt per key, run again towards each new angle from where the key stands.
+    readonly Dictionary<Transform, Tween<Quaternion>> tilts = new();
 
     /// <summary>The last key pressed (kept for every later release).</summary>
     public SceneObject? LastKey => hitobj;
@@ -24,10 +26,17 @@ public sealed class PianoActivity : Behaviour
         if (Input.PointerPressed && Physics.Pick(Input.PointerPosition, out var hit, Reach) && hit.Object.CompareTag(KeyTag))
         {
             hitobj = hit.Object;
-            hitobj.Transform.TweenLocalRotation(Down, TiltSeconds).SetEase(Ease.Linear);
+            Tilt(hitobj.Transform, Down, Ease.Linear);
             hitobj.GetPart<AudioSource>()?.Play();
         }
         if (Input.PointerReleased && hitobj.Live() is { } key)
-            key.Transform.TweenLocalRotation(Vector3.Zero, TiltSeconds);
+            Tilt(key.Transform, Vector3.Zero, Tween.DefaultEase);
+    }
+
+    void Tilt(Transform key, Vector3 to, Ease ease)
+    {
+        var angle = Euler.ToRotation(to);
+        if (tilts.TryGetValue(key, out var tilt)) tilt.Restart(angle).SetEase(ease);
+        else tilts[key] = key.TweenLocalRotation(angle, TiltSeconds).SetEase(ease);
     }
 }

@@ -27,6 +27,8 @@ public sealed class keyboardmanager : Behaviour
     public AudioSource sound = null!;
 
     SceneObject? tempObj;
+    // One slide per key, run again towards each new place from where the key stands.
+    readonly Dictionary<Transform, Tween<float>> slides = new();
 
     /// <summary>The last key pressed (kept for every later release).</summary>
     public SceneObject? LastKey => tempObj;
@@ -43,6 +45,9 @@ public sealed class keyboardmanager : Behaviour
             Slide(key, rest.Axis, rest.AtRest);
     }
 
-    static void Slide(SceneObject key, Axis axis, float to) =>
-        key.Transform.TweenLocalAxis(axis, to, TravelSeconds).SetEase(Ease.Linear);
+    void Slide(SceneObject key, Axis axis, float to)
+    {
+        if (slides.TryGetValue(key.Transform, out var slide)) slide.Restart(to);
+        else slides[key.Transform] = key.Transform.TweenLocalAxis(axis, to, TravelSeconds).SetEase(Ease.Linear);
+    }
 }

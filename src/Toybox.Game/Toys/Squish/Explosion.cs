@@ -144,12 +144,8 @@ public sealed class Explosion : Behaviour
     }
 
     // Apart from Shrink, so that only a new shrink makes the closure over its piece.
-    Tween<Vector3> NewShrink(SceneObject piece)
-    {
-        var shrink = piece.Transform.TweenScale(Vector3.Zero, ShrinkSeconds);
-        shrink.SetEase(Ease.InBack).OnComplete(() => SetAside(piece));
-        return shrink;
-    }
+    Tween<Vector3> NewShrink(SceneObject piece) =>
+        piece.Transform.TweenScale(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InBack).OnComplete(() => SetAside(piece));
 
     void RemoveFallen()
     {
