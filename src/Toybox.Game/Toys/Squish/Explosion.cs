@@ -81,7 +81,14 @@ public sealed class Explosion : Behaviour
     public void createPiece(int x, int y, int z)
     {
         var at = chk + new Vector3(x, y, z) * cubeSize - cubesPivot;
-        pieces.Add(setAside.TryPop(out var spare) ? TakeUp(spare, at) : NewPiece(at));
+        pieces.Add(Spare() is { } spare ? TakeUp(spare, at) : NewPiece(at));
+    }
+
+    // The latest piece set aside that is still there (something else may have destroyed one meanwhile).
+    SceneObject? Spare()
+    {
+        while (setAside.TryPop(out var spare)) if (spare.IsAlive()) return spare;
+        return null;
     }
 
     SceneObject NewPiece(Vector3 at)

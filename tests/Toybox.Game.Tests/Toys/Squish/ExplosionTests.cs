@@ -226,6 +226,21 @@ public class ExplosionTests
         }
     }
 
+    [Fact]
+    public void A_piece_set_aside_and_destroyed_meanwhile_is_passed_over_and_a_new_one_built_in_its_place()
+    {
+        var z = new ShatterZone(wire: e => e.fallLimit = -3f);
+        z.Enter(Entry);
+        z.Driver.Advance(1.8f);                              // all fall past the limit and are set aside
+        var gone = z.Level.Transform.Children[0].Object;
+        gone.Destroy();
+        z.Driver.Step();
+        z.Leave();
+        z.Enter(Entry);
+        Assert.Equal(125, z.Pieces.Count);
+        Assert.DoesNotContain(gone, z.Pieces);
+    }
+
     /// <summary>The middle of the pieces and their mean distance from it.</summary>
     static (Vector3 middle, float spread) Spread(List<SceneObject> pieces)
     {
