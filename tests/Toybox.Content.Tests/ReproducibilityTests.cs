@@ -20,6 +20,26 @@ public class ReproducibilityTests
         Assert.Equal(first, second);
     }
 
+    [Theory]
+    [InlineData("CubeShatter")]
+    [InlineData("Stacker")]
+    public void A_toy_run_beside_the_loading_screens_physics_warm_up_ends_as_it_does_alone(string scene)
+    {
+        // The stacker's own script stacks its pieces; the shared one drops the shatter's cube.
+        Func<string> play = scene == "Stacker" ? RunStacker : () => Run(scene);
+        var alone = play();
+        Assert.Contains(scene == "Stacker" ? "xylophone" : "Piece ", alone);
+        bool done = false;
+        int bursts = 0;
+        var beside = new Thread(() => { while (!Volatile.Read(ref done)) { ContentWarmup.PhysicsBurst(); bursts++; } });
+        beside.Start();
+        string withWarmUp;
+        try { withWarmUp = play(); }
+        finally { Volatile.Write(ref done, true); beside.Join(); }
+        Assert.True(bursts > 0);
+        Assert.Equal(alone, withWarmUp);
+    }
+
     [Fact]
     public void The_fingerprint_sees_a_change_of_input()
     {
