@@ -18,21 +18,31 @@ public sealed class ButtonClick : Behaviour
 
     SceneObject? obj;
     int count;
+    int shown = -1;
+    // One move per button, run again towards each new place from where the button stands.
+    readonly Dictionary<Transform, Tween<Vector3>> moves = new();
 
     protected override void OnFrame()
     {
-        Count.Text = count.ToString(CultureInfo.InvariantCulture);
+        // Written when it changes: a number's text past the runtime's few cached ones is a new string each time.
+        if (count != shown) (Count.Text, shown) = (count.ToString(CultureInfo.InvariantCulture), count);
         if (TapPick.Pressed(Input, Physics) is { Tag: "obj" } button)
         {
             obj = button;
-            button.Transform.TweenLocalPosition(Sunk, MoveSeconds);
+            Move(button.Transform, Sunk);
         }
         // The count goes on from the last button pressed, whatever this press hit.
         if (Input.PointerReleased && obj.Live() is { } last)
         {
-            last.Transform.TweenLocalPosition(Vector3.Zero, MoveSeconds);
+            Move(last.Transform, Vector3.Zero);
             last.GetPart<AudioSource>()?.Play();
             count++;
         }
+    }
+
+    void Move(Transform button, Vector3 to)
+    {
+        if (moves.TryGetValue(button, out var move)) move.Restart(to);
+        else moves[button] = button.TweenLocalPosition(to, MoveSeconds);
     }
 }

@@ -54,6 +54,26 @@ public class ButtonClickTests
     }
 
     [Fact]
+    public void Past_three_hundred_clicks_the_label_still_shows_the_count_and_frames_and_clicks_make_nothing_new()
+    {
+        var (rig, button, label) = Setup();
+        var over = rig.Over(button);
+        for (int i = 0; i < 310; i++) rig.Driver.Tap(over);
+        rig.Driver.Step();
+        Assert.Equal("310", label.Text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Driver.Step(100);
+        rig.Driver.Tap(over).Tap(over);
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.Driver.Step();
+        Assert.Equal("312", label.Text);
+        // The two clicks' new label texts, nothing more (each frame used to write a new text past 299).
+        Assert.InRange(garbage, 1, 2 * 40);
+        rig.Driver.Advance(0.2f);
+        Assert.Equal(0f, button.Transform.LocalPosition.Z, 3);
+    }
+
+    [Fact]
     public void A_press_and_release_in_one_frame_counts_and_leaves_the_button_at_rest()
     {
         var (rig, button, label) = Setup();
