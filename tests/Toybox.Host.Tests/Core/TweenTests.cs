@@ -254,6 +254,36 @@ public class TweenTests
         Assert.InRange(each, 1, 128);
     }
 
+    [Fact]
+    public void Kept_tweens_start_once_per_object_then_run_again_from_where_it_stands_making_nothing_new()
+    {
+        var d = Fixture.Driver();
+        Transform a = null!, b = null!;
+        d.Load(s => { a = s.CreateObject("a").Transform; b = s.CreateObject("b").Transform; });
+        var moves = new KeptTweens<Vector3>(static (t, to) => t.TweenLocalPosition(to, 0.1f).SetEase(Ease.Linear));
+        var first = moves.Run(a, new Vector3(1f, 0f, 0f));
+        Assert.NotSame(first, moves.Run(b, new Vector3(0f, 2f, 0f)));
+        d.Step(3);
+        var midway = a.LocalPosition;
+        Assert.InRange(midway.X, 0.1f, 0.9f);
+        Assert.Same(first, moves.Run(a, new Vector3(-1f, 0f, 0f)));   // the later move decides, from where a stands
+        d.Step();
+        Assert.True(a.LocalPosition.X < midway.X);
+        d.Advance(0.2f);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), a.LocalPosition);
+        Assert.Equal(new Vector3(0f, 2f, 0f), b.LocalPosition);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { moves.Run(a, new Vector3(i, 0f, 0f)); d.Step(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Its object gone, the kept tween stays done; a later move is a tween of its own.
+        a.Object.Destroy();
+        d.Step(2);
+        Assert.True(first.IsDone);
+        Assert.NotSame(first, moves.Run(a, Vector3.One));
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

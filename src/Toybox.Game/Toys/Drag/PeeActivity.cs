@@ -35,7 +35,7 @@ public sealed class PeeActivity : Behaviour
     SceneObject Button(int i) => (i switch { 0 => bt1, 1 => bt2, _ => bt3 })!;
 
     // One move per button, run again towards each new place from where the button stands.
-    readonly Tween<Vector3>?[] moves = new Tween<Vector3>?[3];
+    readonly KeptTweens<Vector3> moves = new(static (button, to) => button.TweenLocalPosition(to, 0.1f));
 
     SkinnedMeshRenderer Streams => PeeModel!.GetPart<SkinnedMeshRenderer>()!;
 
@@ -46,7 +46,7 @@ public sealed class PeeActivity : Behaviour
         {
             for (int i = 0; i < Rules.Length; i++)
             {
-                Move(i, Rules[i].Rest);
+                moves.Run(Button(i).Transform, Rules[i].Rest);
                 Streams.SetBlendShapeWeight(i, 0f);
             }
         }
@@ -60,14 +60,8 @@ public sealed class PeeActivity : Behaviour
         if (i < 0) return;
         sound!.GetPart<AudioSource>()!.Play();
         peemat!.MainTexture = peeTexture[Random.Range(0, peeTexture.Length)];
-        Move(i, Rules[i].Pressed);
+        moves.Run(Button(i).Transform, Rules[i].Pressed);
         Streams.SetBlendShapeWeight(Rules[i].Stream, 100f);
-    }
-
-    void Move(int i, Vector3 to)
-    {
-        if (moves[i] is { Owner.IsDestroyed: false } move) move.Restart(to);
-        else moves[i] = Button(i).Transform.TweenLocalPosition(to, 0.1f);
     }
 
     static int RuleOf(string tag)

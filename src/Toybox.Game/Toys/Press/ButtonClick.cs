@@ -20,7 +20,7 @@ public sealed class ButtonClick : Behaviour
     int count;
     int shown = -1;
     // One move per button, run again towards each new place from where the button stands.
-    readonly Dictionary<Transform, Tween<Vector3>> moves = new();
+    readonly KeptTweens<Vector3> moves = new(static (button, to) => button.TweenLocalPosition(to, MoveSeconds));
 
     protected override void OnFrame()
     {
@@ -29,20 +29,14 @@ public sealed class ButtonClick : Behaviour
         if (TapPick.Pressed(Input, Physics) is { Tag: "obj" } button)
         {
             obj = button;
-            Move(button.Transform, Sunk);
+            moves.Run(button.Transform, Sunk);
         }
         // The count goes on from the last button pressed, whatever this press hit.
         if (Input.PointerReleased && obj.Live() is { } last)
         {
-            Move(last.Transform, Vector3.Zero);
+            moves.Run(last.Transform, Vector3.Zero);
             last.GetPart<AudioSource>()?.Play();
             count++;
         }
-    }
-
-    void Move(Transform button, Vector3 to)
-    {
-        if (moves.TryGetValue(button, out var move)) move.Restart(to);
-        else moves[button] = button.TweenLocalPosition(to, MoveSeconds);
     }
 }

@@ -17,6 +17,7 @@ public sealed class Li8OnOff : Behaviour
     public SceneObject Light = null!;
     public Material On = null!;
     public Material Off = null!;
+    readonly KeptTweens<Quaternion> turns = new(static (rocker, to) => rocker.TweenLocalRotation(to, TurnSeconds));
 
     protected override void OnFrame()
     {
@@ -25,7 +26,7 @@ public sealed class Li8OnOff : Behaviour
         if (tapped.Tag == OffTag) angle = Flip(tapped, OnTag, On, OnAngle);
         else if (tapped.Tag == OnTag) angle = Flip(tapped, OffTag, Off, OffAngle);
         else return;
-        tapped.Transform.TweenLocalRotation(new Vector3(180f, -90f, angle), TurnSeconds);
+        turns.Run(tapped.Transform, Euler.ToRotation(new Vector3(180f, -90f, angle)));
     }
 
     float Flip(SceneObject sw, string tag, Material lamp, float angle)

@@ -13,12 +13,13 @@ public sealed class NewBallActivity : Behaviour
     const float HomeSeconds = 0.2f;
 
     public AudioSource btsound = null!;
+    readonly KeptTweens<Vector3> homing = new(static (ball, to) => ball.TweenLocalPosition(to, HomeSeconds).SetEase(Ease.Linear));
 
     protected override void OnFrame()
     {
         if (TapPick.Pressed(Input, Physics, RayLength) is not { Tag: "obj" } ball) return;
         if (ball.GetPart<SphereCollider>() is { } collider) collider.Enabled = false;
-        ball.Transform.TweenLocalPosition(Vector3.Zero, HomeSeconds).SetEase(Ease.Linear);
+        homing.Run(ball.Transform, Vector3.Zero);
         btsound.Play();
     }
 }

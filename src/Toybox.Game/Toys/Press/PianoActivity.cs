@@ -16,7 +16,7 @@ public sealed class PianoActivity : Behaviour
 
     SceneObject? hitobj;
     // One tilt per key, run again towards each new angle from where the key stands.
-    readonly Dictionary<Transform, Tween<Quaternion>> tilts = new();
+    readonly KeptTweens<Quaternion> tilts = new(static (key, to) => key.TweenLocalRotation(to, TiltSeconds));
 
     /// <summary>The last key pressed (kept for every later release).</summary>
     public SceneObject? LastKey => hitobj;
@@ -26,17 +26,10 @@ public sealed class PianoActivity : Behaviour
         if (Input.PointerPressed && Physics.Pick(Input.PointerPosition, out var hit, Reach) && hit.Object.CompareTag(KeyTag))
         {
             hitobj = hit.Object;
-            Tilt(hitobj.Transform, Down, Ease.Linear);
+            tilts.Run(hitobj.Transform, Euler.ToRotation(Down)).SetEase(Ease.Linear);
             hitobj.GetPart<AudioSource>()?.Play();
         }
         if (Input.PointerReleased && hitobj.Live() is { } key)
-            Tilt(key.Transform, Vector3.Zero, Tween.DefaultEase);
-    }
-
-    void Tilt(Transform key, Vector3 to, Ease ease)
-    {
-        var angle = Euler.ToRotation(to);
-        if (tilts.TryGetValue(key, out var tilt)) tilt.Restart(angle).SetEase(ease);
-        else tilts[key] = key.TweenLocalRotation(angle, TiltSeconds).SetEase(ease);
+            tilts.Run(key.Transform, Quaternion.Identity).SetEase(Tween.DefaultEase);
     }
 }

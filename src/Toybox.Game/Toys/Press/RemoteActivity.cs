@@ -18,6 +18,7 @@ public sealed class RemoteActivity : FidgetPad
     bool buble;
     public SceneObject? bubleobj;
     public SceneObject? pong;
+    readonly KeptTweens<Vector3> swells = new(static (control, to) => control.TweenScale(to, SwellSeconds));
 
     private protected override PressStroke Stroke => ButtonStroke;
     protected override (Vector3, Vector3) SwitchTilts => (new(-10f, 0f, 0f), new(10f, 0f, 0f));
@@ -32,7 +33,7 @@ public sealed class RemoteActivity : FidgetPad
         }
         if (control.Tag == "pong")
         {
-            pong.Live()?.Transform.TweenScale(Swollen, SwellSeconds);
+            if (pong.Live() is { } knob) swells.Run(knob.Transform, Swollen);
             buble = true;
         }
     }
@@ -42,6 +43,6 @@ public sealed class RemoteActivity : FidgetPad
         if (!buble) return;
         buble = false;
         SinglePress.Squeeze(bubleobj, SinglePress.Released);
-        pong.Live()?.Transform.TweenScale(Vector3.One, SwellSeconds);
+        if (pong.Live() is { } knob) swells.Run(knob.Transform, Vector3.One);
     }
 }

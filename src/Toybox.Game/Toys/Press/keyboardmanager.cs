@@ -27,8 +27,8 @@ public sealed class keyboardmanager : Behaviour
     public AudioSource sound = null!;
 
     SceneObject? tempObj;
-    // One slide per key, run again towards each new place from where the key stands.
-    readonly Dictionary<Transform, Tween<float>> slides = new();
+    // One slide per key along its own axis, run again towards each new place from where the key stands.
+    readonly KeptTweens<float> slides = new(static (key, to) => key.TweenLocalAxis(Keys[key.Object.Name].Axis, to, TravelSeconds).SetEase(Ease.Linear));
 
     /// <summary>The last key pressed (kept for every later release).</summary>
     public SceneObject? LastKey => tempObj;
@@ -39,15 +39,9 @@ public sealed class keyboardmanager : Behaviour
         {
             sound.Play();
             tempObj = hit.Object;
-            Slide(tempObj, press.Axis, press.Pressed);
+            slides.Run(tempObj.Transform, press.Pressed);
         }
         if (Input.PointerReleased && tempObj.Live() is { } key && Keys.TryGetValue(key.Name, out var rest))
-            Slide(key, rest.Axis, rest.AtRest);
-    }
-
-    void Slide(SceneObject key, Axis axis, float to)
-    {
-        if (slides.TryGetValue(key.Transform, out var slide)) slide.Restart(to);
-        else slides[key.Transform] = key.Transform.TweenLocalAxis(axis, to, TravelSeconds).SetEase(Ease.Linear);
+            slides.Run(key.Transform, rest.AtRest);
     }
 }
