@@ -207,21 +207,13 @@ sealed class FloatTween(Part owner, float duration, Func<float> get, Action<floa
 /// <summary>A tween of one axis of a transform's position, world or local, leaving the other two as they are at each step.</summary>
 sealed class AxisTween(Transform owner, float duration, Axis axis, bool local, float to) : FloatTweenBase(owner, duration, to)
 {
-    protected override float Read() => Pick(local ? owner.LocalPosition : owner.Position, axis);
+    protected override float Read() => (local ? owner.LocalPosition : owner.Position).Along(axis);
 
     protected override void Write(float value)
     {
-        if (local) owner.LocalPosition = With(owner.LocalPosition, axis, value);
-        else owner.Position = With(owner.Position, axis, value);
+        if (local) owner.LocalPosition = owner.LocalPosition.WithAlong(axis, value);
+        else owner.Position = owner.Position.WithAlong(axis, value);
     }
-
-    static float Pick(Vector3 v, Axis a) => a switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
-    static Vector3 With(Vector3 v, Axis a, float x) => a switch
-    {
-        Axis.X => new Vector3(x, v.Y, v.Z),
-        Axis.Y => new Vector3(v.X, x, v.Z),
-        _ => new Vector3(v.X, v.Y, x),
-    };
 }
 
 /// <summary>A tween of a transform's rotation, along the shortest arc.</summary>

@@ -44,10 +44,10 @@ sealed class ButtonStrokes
 
         float Begin()
         {
-            _from = PressStroke.Along(_button.LocalPosition, Stroke.Axis);
+            _from = _button.LocalPosition.Along(Stroke.Axis);
             return 0f;
         }
 
-        void Apply(float phase) => _button.LocalPosition = PressStroke.With(_button.LocalPosition, Stroke.Axis, Stroke.At(_from, phase));
+        void Apply(float phase) => _button.LocalPosition = _button.LocalPosition.WithAlong(Stroke.Axis, Stroke.At(_from, phase));
     }
 }

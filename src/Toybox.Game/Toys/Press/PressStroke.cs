@@ -34,13 +34,4 @@ readonly record struct PressStroke(Axis Axis, float Pressed, float PressSeconds,
         if (t <= ReturnDelay) return Pressed;
         return Pressed + (Rest - Pressed) * ((t - ReturnDelay) / ReturnSeconds);
     }
-
-    internal static float Along(System.Numerics.Vector3 v, Axis a) => a switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
-
-    internal static System.Numerics.Vector3 With(System.Numerics.Vector3 v, Axis a, float x) => a switch
-    {
-        Axis.X => v with { X = x },
-        Axis.Y => v with { Y = x },
-        _ => v with { Z = x },
-    };
 }

@@ -32,13 +32,13 @@ public class FidgetPadTests
             Pad = pad;
             Controls = new ButtonRig(r =>
             {
-                Button = r.Control("obj", new Vector3(-3, 1, reach), With(OffAxis, pad.Axis, pad.Rest));
+                Button = r.Control("obj", new Vector3(-3, 1, reach), OffAxis.WithAlong(pad.Axis, pad.Rest));
                 Rocker = r.Control("OnOff", new Vector3(-1.5f, 1, 10), Vector3.Zero);
                 Knob = r.Control("pong", new Vector3(0, 1, 10), Vector3.Zero);
                 Animation = Knob.AddPart<TweenAnimation>(a => a.Make = k => { Restarts++; return k.Transform.TweenScale(new Vector3(2f), 1f); });
                 Bubble = r.Control("buble", new Vector3(1.5f, 1, 10), Vector3.Zero, squashable: true);
                 OtherBubble = r.Control("buble", new Vector3(3, 1, 10), Vector3.Zero, squashable: true);
-                Decoy = r.Control("other", new Vector3(0, -2, 10), With(OffAxis, pad.Axis, pad.Rest));
+                Decoy = r.Control("other", new Vector3(0, -2, 10), OffAxis.WithAlong(pad.Axis, pad.Rest));
                 Click = r.Sound("click"); Clack = r.Sound("clack"); Upper = r.Sound("upper"); Rubber = r.Sound("rubber");
                 switch (pad.Name)
                 {
@@ -69,13 +69,11 @@ public class FidgetPadTests
         public AudioSource Upper { get; private set; } = null!;
         public AudioSource Rubber { get; private set; } = null!;
         public Vector2 Over(SceneObject o) => Controls.Over(o);
-        public float Along => Get(Button.Transform.LocalPosition, Pad.Axis);
+        public float Along => Button.Transform.LocalPosition.Along(Pad.Axis);
         public bool AnySound => Click.IsPlaying || Clack.IsPlaying || Upper.IsPlaying || Rubber.IsPlaying;
-        public void AssertOffAxisKept() => Assert.Equal(With(OffAxis, Pad.Axis, 0f), With(Button.Transform.LocalPosition, Pad.Axis, 0f));
+        public void AssertOffAxisKept() => Assert.Equal(OffAxis.WithAlong(Pad.Axis, 0f), Button.Transform.LocalPosition.WithAlong(Pad.Axis, 0f));
     }
 
-    static float Get(Vector3 v, Axis a) => a switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
-    static Vector3 With(Vector3 v, Axis a, float x) => a switch { Axis.X => v with { X = x }, Axis.Y => v with { Y = x }, _ => v with { Z = x } };
 
     static Vector3 Tilt(SceneObject o)
     {

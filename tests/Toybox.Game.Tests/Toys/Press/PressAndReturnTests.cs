@@ -29,7 +29,7 @@ public class PressAndReturnTests
             Row = row;
             Buttons = new ButtonRig(r =>
             {
-                var rest = With(new Vector3(0.3f, -0.2f, 0.05f), row.Axis, row.Rest);
+                var rest = new Vector3(0.3f, -0.2f, 0.05f).WithAlong(row.Axis, row.Rest);
                 Button = r.Control(row.Tag, new Vector3(0, 0, reach), rest);
                 Decoy = r.Control("other", new Vector3(2, 0, 0), rest);
                 Click = r.Sound("click");
@@ -56,22 +56,15 @@ public class PressAndReturnTests
         public AudioSource Latch { get; private set; } = null!;
         public HeadlessDriver Driver => Buttons.Driver;
         public AudioSource ItsSound => Row.Tag == "shortbt" ? Short : Click;
-        public float Along => Get(Button.Transform.LocalPosition, Row.Axis);
+        public float Along => Button.Transform.LocalPosition.Along(Row.Axis);
         public Vector2 Over => Buttons.Over(Button);
     }
 
-    static float Get(Vector3 v, Axis a) => a switch { Axis.X => v.X, Axis.Y => v.Y, _ => v.Z };
-    static Vector3 With(Vector3 v, Axis a, float x) => a switch
-    {
-        Axis.X => new Vector3(x, v.Y, v.Z),
-        Axis.Y => new Vector3(v.X, x, v.Z),
-        _ => new Vector3(v.X, v.Y, x),
-    };
 
     static void AssertOffAxisKept(Rig t)
     {
         var p = t.Button.Transform.LocalPosition;
-        Assert.Equal(With(new Vector3(0.3f, -0.2f, 0.05f), t.Row.Axis, 0f), With(p, t.Row.Axis, 0f));
+        Assert.Equal(new Vector3(0.3f, -0.2f, 0.05f).WithAlong(t.Row.Axis, 0f), p.WithAlong(t.Row.Axis, 0f));
     }
 
     /// <summary>Where the row's button stands <paramref name="t"/> seconds after a tap: linear in, held, linear back.</summary>
