@@ -11,7 +11,8 @@ public sealed class KeptTweens<T>
     readonly Dictionary<Transform, Tween<T>> _kept = new();
     readonly Func<Transform, T, Tween<T>> _start;
 
-    /// <summary>Keeps the tweens <paramref name="start"/> makes (a static function, so that it captures nothing).</summary>
+    /// <summary>Keeps the tweens <paramref name="start"/> makes: a function made once (a static one where it needs
+    /// nothing of its part), so that a move makes no closure.</summary>
     public KeptTweens(Func<Transform, T, Tween<T>> start) => _start = start;
 
     /// <summary>Moves the object towards <paramref name="to"/>: its kept tween run again, or a new one the first time

@@ -40,10 +40,19 @@ public sealed class Explosion : Behaviour
     /// <summary>Seconds an old piece takes to shrink away.</summary>
     public const float ShrinkSeconds = 0.4f;
 
-    readonly List<SceneObject> pieces = new();
-    readonly Stack<SceneObject> setAside = new();
-    readonly Dictionary<SceneObject, Tween<Vector3>> shrinks = new();
+    List<SceneObject> pieces = new();
+    Stack<SceneObject> setAside = new();
+    // Each piece keeps its shrink and runs it again the next time it leaves the heap.
+    KeptTweens<Vector3> shrinks;
     readonly List<Collider> reached = new();
+
+    public Explosion() => shrinks = Shrinks();
+
+    KeptTweens<Vector3> Shrinks() => new((piece, to) =>
+        piece.TweenScale(to, ShrinkSeconds).SetEase(Ease.InBack).OnComplete(() => SetAside(piece.Object)));
+
+    /// <inheritdoc/>
+    protected override void OnCopied(Part source) => (pieces, setAside, shrinks) = (new(), new(), Shrinks());
 
     /// <summary>The heap: the pieces built and not yet fallen off the world nor shrinking away, oldest first.</summary>
     public IReadOnlyList<SceneObject> Pieces => pieces;
@@ -138,21 +147,10 @@ public sealed class Explosion : Behaviour
             if (!piece.IsAlive()) continue;
             if (piece.GetPart<Collider>() is { } collider) collider.Enabled = false;
             if (piece.GetPart<RigidBody>() is { } body) body.IsKinematic = true;
-            Shrink(piece);
+            shrinks.Run(piece.Transform, Vector3.Zero);
         }
         pieces.RemoveRange(0, over);
     }
-
-    // Each piece keeps its shrink and runs it again the next time it leaves the heap.
-    void Shrink(SceneObject piece)
-    {
-        if (shrinks.TryGetValue(piece, out var shrink)) shrink.Restart(Vector3.Zero);
-        else shrinks[piece] = NewShrink(piece);
-    }
-
-    // Apart from Shrink, so that only a new shrink makes the closure over its piece.
-    Tween<Vector3> NewShrink(SceneObject piece) =>
-        piece.Transform.TweenScale(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InBack).OnComplete(() => SetAside(piece));
 
     void RemoveFallen()
     {

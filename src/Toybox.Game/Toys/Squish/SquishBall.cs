@@ -73,13 +73,11 @@ public sealed class SquishBall : Behaviour
 
     // One scale tween per bubble, started again from where the bubble stands at each press and release: a tap
     // makes nothing new, and the later swell or shrink decides, as a new tween written after the old one did.
-    Tween<Vector3>?[] swells = [];
+    readonly KeptTweens<Vector3> swells = new(static (bubble, to) => bubble.TweenScale(to, SwellTime));
 
     void ScaleBubbles(Vector3 scale)
     {
         var bubbles = parts.Transform;
-        if (swells.Length != bubbles.ChildCount) swells = new Tween<Vector3>?[bubbles.ChildCount];
-        for (int i = 0; i < swells.Length; i++)
-            swells[i] = swells[i] is { } swell && swell.Owner == bubbles.GetChild(i) ? swell.Restart(scale) : bubbles.GetChild(i).TweenScale(scale, SwellTime);
+        for (int i = 0; i < bubbles.ChildCount; i++) swells.Run(bubbles.GetChild(i), scale);
     }
 }

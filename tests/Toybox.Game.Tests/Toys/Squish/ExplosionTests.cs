@@ -241,6 +241,19 @@ public class ExplosionTests
         Assert.DoesNotContain(gone, z.Pieces);
     }
 
+    [Fact]
+    public void A_copy_of_the_zone_keeps_a_heap_of_its_own()
+    {
+        var z = new ShatterZone();
+        z.Enter(Entry);
+        var copy = z.Scene.Copy(z.Zone.Object).GetPart<Explosion>()!;
+        Assert.Empty(copy.Pieces);
+        copy.explode();
+        Assert.Equal(125, copy.Pieces.Count);
+        Assert.Equal(125, z.Zone.Pieces.Count);
+        Assert.Empty(copy.Pieces.Intersect(z.Zone.Pieces));
+    }
+
     /// <summary>The middle of the pieces and their mean distance from it.</summary>
     static (Vector3 middle, float spread) Spread(List<SceneObject> pieces)
     {
