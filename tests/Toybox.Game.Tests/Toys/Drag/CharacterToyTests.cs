@@ -250,15 +250,16 @@ public class PeeActivityTests
         var pressed = new Vector3[9];
         var rest = new Vector3[9];
         for (int i = 0; i < 3; i++) f.Driver.Tap(at[i]).Advance(0.2f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 9; i++)
+        Assert.Equal(0, Garbage.Least(() =>
         {
-            f.Driver.Press(at[i % 3]).Step().Advance(0.1f);
-            pressed[i] = f.Buttons[i % 3].Transform.LocalPosition;
-            f.Driver.Release().Step().Advance(0.1f);
-            rest[i] = f.Buttons[i % 3].Transform.LocalPosition;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 9; i++)
+            {
+                f.Driver.Press(at[i % 3]).Step().Advance(0.1f);
+                pressed[i] = f.Buttons[i % 3].Transform.LocalPosition;
+                f.Driver.Release().Step().Advance(0.1f);
+                rest[i] = f.Buttons[i % 3].Transform.LocalPosition;
+            }
+        }).least);
         Assert.Equal(Enumerable.Range(0, 9).Select(i => PeeActivity.Rules[i % 3].Pressed), pressed);
         Assert.Equal(Enumerable.Range(0, 9).Select(i => PeeActivity.Rules[i % 3].Rest), rest);
     }

@@ -61,13 +61,10 @@ public class ButtonClickTests
         for (int i = 0; i < 310; i++) rig.Driver.Tap(over);
         rig.Driver.Step();
         Assert.Equal("310", label.Text);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Driver.Step(100);
-        rig.Driver.Tap(over).Tap(over);
-        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
-        rig.Driver.Step();
-        Assert.Equal("312", label.Text);
         // The two clicks' new label texts, nothing more (each frame used to write a new text past 299).
+        var (garbage, rounds) = Garbage.Least(() => rig.Driver.Step(100).Tap(over).Tap(over), atMost: 2 * 40);
+        rig.Driver.Step();
+        Assert.Equal((310 + 2 * rounds).ToString(), label.Text);
         Assert.InRange(garbage, 1, 2 * 40);
         rig.Driver.Advance(0.2f);
         Assert.Equal(0f, button.Transform.LocalPosition.Z, 3);

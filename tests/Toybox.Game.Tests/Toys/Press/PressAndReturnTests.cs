@@ -127,10 +127,8 @@ public class PressAndReturnTests
             for (int frame = 0; frame < along.Length; frame++) { along[frame] = t.Along; t.Driver.Step(); }
             return from;
         }
-        TapTwice();                                          // every path has run once
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        float from = TapTwice();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        float from = TapTwice();                             // every path has run once
+        Assert.Equal(0, Garbage.Least(() => from = TapTwice()).least);
         // Frame by frame as one stroke from where the button stood at the tap (the short button back to that z).
         var again = row with { Rest = row.Tag == "shortbt" ? from : row.Rest };
         for (int frame = 0; frame < along.Length; frame++)

@@ -137,16 +137,8 @@ public class SquishBallTests
     {
         var r = new SquishBallRig();
         void Tap(int held, int after) { r.Driver.Press(r.OnBall).Step(held); r.Driver.Release().Step(after); }
-        // Rounds of five taps, the least garbage of three counted: the toy's own garbage comes in every round;
-        // once, under the load of a whole test run, one round of it counted 7.7 KB that no later round repeats.
-        long least = long.MaxValue;
-        for (int round = 0; round < 3 && least != 0; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 5; i++) Tap(3, 3);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, least);
+        for (int i = 0; i < 5; i++) Tap(3, 3);
+        Assert.Equal(0, Garbage.Least(() => { for (int i = 0; i < 5; i++) Tap(3, 3); }).least);
         r.Driver.Press(r.OnBall).Step(4);
         Assert.True(r.BubbleScales.All(s => s.X > 1f && s.X < 1.35f));   // swelling again from where the shrink left it
         r.Driver.Step(12);
