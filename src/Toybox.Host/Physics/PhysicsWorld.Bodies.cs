@@ -135,11 +135,36 @@ public sealed partial class PhysicsWorld
         n.SetActivationState(true);
     }
 
+    // A body rescaled (a cube growing in, in every frame of its scale tween) gives its colliders their new sizes in
+    // their own shapes, so that no frame builds a shape anew; the body then takes its inertia, bounds and contacts as
+    // a move brings them. A collider whose make-up would change (an offset appearing or going) is built anew.
     void RebuildShapesOf(RigidBody b)
     {
         b.BuiltScale = b.Transform.LossyScale;
+        bool resized = false;
         for (int i = 0; i < _colliders.Count; i++)
-            if (_colliders[i].Owner == b) Rebuild(_colliders[i]);
+        {
+            var c = _colliders[i];
+            if (c.Owner != b) continue;
+            if (ResizeOnBody(c, b)) resized = true;
+            else Rebuild(c);
+        }
+        if (!resized || b.Native is not { } n) return;
+        ApplyMass(b);
+        n.Position = n.Position;
+    }
+
+    static bool ResizeOnBody(Collider c, RigidBody owner)
+    {
+        var scale = c.Transform.LossyScale;
+        var (offset, rotation) = Placement(c, owner, c.PlacedTurn);
+        var placed = c.Shape as ColliderOffsetShape;
+        if ((placed is not null) != IsPlacedOff(offset, rotation) || MathF.Abs(Quaternion.Dot(rotation, c.PlacedRotation)) <= 1f - 1e-6f) return false;
+        if (!c.Resize(placed?.Inner ?? c.Shape!, scale)) return false;
+        if (placed is not null) placed.Translation = offset.ToJ();
+        c.BuiltScale = scale;
+        c.PlacedOffset = offset;
+        return true;
     }
 
     internal void Add(RigidBody2D b) { if (!_bodies2D.Contains(b)) _bodies2D.Add(b); }

@@ -212,4 +212,50 @@ public class PhysicsLifecycleTests
         Assert.Equal(0.2f, other.Transform.Position.Y, 1);
         Assert.Equal(0.2f, piece.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void A_body_grown_in_by_its_scale_keeps_its_shape_and_takes_each_new_size()
+    {
+        var d = PhysicsScenes.Driver();
+        SceneObject cube = null!;
+        d.Load(s =>
+        {
+            PhysicsScenes.Floor(s);
+            cube = PhysicsScenes.Box(s, "Cube", new Vector3(0, 3, 0), 1f);
+        });
+        var world = d.Host.ActiveScene.Physics();
+        var body = cube.GetPart<RigidBody>()!;
+        var collider = cube.GetPart<BoxCollider>()!;
+        // As the cube shatter's new cube: held up kinematic, grown from nothing in a few frames, then dropped.
+        void Round()
+        {
+            body.IsKinematic = true;
+            body.Position = new Vector3(0, 3, 0);
+            body.Rotation = Quaternion.Identity;
+            for (int i = 0; i <= 10; i++) { cube.Transform.LocalScale = new Vector3(0.1f + 0.09f * i); d.Step(); }
+            body.IsKinematic = false;
+            d.Advance(2f);
+        }
+        Round();
+        var shape = collider.Shape;
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shape, collider.Shape);
+        // Each size is the shape's: a ray meets the top of the cube at every step of the growth, and the grown cube lands at its full size.
+        body.IsKinematic = true;
+        body.Position = new Vector3(0, 3, 0);
+        foreach (float size in (float[])[0.2f, 0.6f, 1f])
+        {
+            cube.Transform.LocalScale = new Vector3(size);
+            d.Step();
+            Assert.True(world.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var hit));
+            Assert.Same(cube, hit.BodyObject);
+            Assert.Equal(7f - size / 2f, hit.Distance, 3);
+        }
+        body.IsKinematic = false;
+        d.Advance(2f);
+        Assert.Equal(0.5f, cube.Transform.Position.Y, 1);
+    }
 }

@@ -27,6 +27,7 @@ public sealed class CubeDropper : Behaviour
     bool _aiming, _falling, _shattered;
     float _fellAt;
     RigidBody _body = null!;
+    Tween<Vector3>? _growIn;
 
     /// <summary>True while the cube waits at the top for a drop.</summary>
     public bool Ready => !_falling;
@@ -94,7 +95,8 @@ public sealed class CubeDropper : Behaviour
         _body.Rotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.Zero;
         Paint();
-        Transform.TweenScale(Vector3.One, 0.35f).SetDelay(0.5f).SetEase(Ease.OutBack).OnComplete(Appear.Play);
+        // One grow-in, run again at every start over.
+        _growIn = _growIn?.Restart(Vector3.One) ?? Transform.TweenScale(Vector3.One, 0.35f).SetDelay(0.5f).SetEase(Ease.OutBack).OnComplete(Appear.Play);
     }
 
     void Paint()
