@@ -221,11 +221,15 @@ sealed class RotationTween<C>(Transform owner, float duration, Quaternion to) : 
 {
     Quaternion _from;
     protected override void Begin() => _from = C.Get(owner);
-    protected override void Apply(float e) => C.Set(owner, e == 1f ? EndValue : Arc(_from, EndValue, e));
+    protected override void Apply(float e) => C.Set(owner, e == 1f ? EndValue : ShortestArc.Between(_from, EndValue, e));
+}
 
+/// <summary>The rotation a share of the way from one to another along the shortest arc.</summary>
+static class ShortestArc
+{
     // Shortest arc; at exactly half a turn (dot ~ 0, where rounding decides the sign) it keeps the written
     // target's sense, so a turn to yaw + 180 always goes the positive way.
-    static Quaternion Arc(Quaternion a, Quaternion b, float t)
+    public static Quaternion Between(Quaternion a, Quaternion b, float t)
     {
         float dot = Quaternion.Dot(a, b);
         if (dot < -1e-5f) { b = -b; dot = -dot; }

@@ -44,6 +44,22 @@ public static class TweenExtensions
     public static Tween<Vector3> TweenScale(this Transform t, Vector3 to, float duration) =>
         t.Host.Tweens.Add(new VectorTween<ScaleChannel>(t, duration, to));
 
+    /// <summary>Moves of the local scale, one after the other, kept to run again (see <see cref="Moves{T}"/>).</summary>
+    public static Moves<Vector3> ScaleMoves(this Transform t) => new VectorMoves<ScaleChannel>(t);
+
+    /// <summary>Moves of the local position, one after the other, kept to run again.</summary>
+    public static Moves<Vector3> LocalPositionMoves(this Transform t) => new VectorMoves<LocalPositionChannel>(t);
+
+    /// <summary>Moves of one axis of the local position, one after the other, kept to run again.</summary>
+    public static Moves<float> LocalAxisMoves(this Transform t, Axis axis) => new LocalAxisMoves(t, axis);
+
+    /// <summary>Moves of the local rotation, one after the other, kept to run again.</summary>
+    public static Moves<Quaternion> LocalRotationMoves(this Transform t) => new RotationMoves<LocalRotationChannel>(t);
+
+    /// <summary>Adds a turn to Euler angles in degrees (shortest arc).</summary>
+    public static Moves<Quaternion> Then(this Moves<Quaternion> moves, Vector3 eulerDegrees, float seconds, Ease ease = Tween.DefaultEase) =>
+        moves.Then(Euler.ToRotation(eulerDegrees), seconds, ease);
+
     /// <summary>
     /// Shakes the world position around where it stands: duration, strength in units, vibrato (moves per
     /// second), randomness in degrees, snapping to whole units, fading out; ends where it began.

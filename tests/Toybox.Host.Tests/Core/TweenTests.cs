@@ -284,6 +284,81 @@ public class TweenTests
         Assert.NotSame(first, moves.Run(a, Vector3.One));
     }
 
+    public static TheoryData<string> KeptMoves => new() { "scale", "local position", "local axis", "local rotation" };
+
+    [Theory]
+    [MemberData(nameof(KeptMoves))]
+    public void Kept_moves_run_as_tweens_chained_by_delays_and_run_again_from_where_the_property_stands_making_nothing_new(string kind)
+    {
+        var d = Fixture.Driver();
+        Transform kept = null!, chained = null!;
+        d.Load(s => { kept = s.CreateObject("kept").Transform; chained = s.CreateObject("chained").Transform; });
+        var (a, b) = (new Vector3(1.08f, 0.9f, 1.08f), Vector3.One);
+        var (turnA, turnB) = (new Vector3(0f, 45f, 0f), new Vector3(0f, -20f, 10f));
+        (Moves<Vector3>? v, Moves<float>? f, Moves<Quaternion>? q) = kind switch
+        {
+            "scale" => (kept.ScaleMoves().Then(a, 0.07f, Ease.OutQuad).Then(b, 0.35f, Ease.OutElastic), null, null),
+            "local position" => (kept.LocalPositionMoves().Then(a, 0.07f, Ease.OutQuad).Then(b, 0.35f, Ease.OutElastic), null, null),
+            "local axis" => (null, kept.LocalAxisMoves(Axis.Y).Then(0.3f, 0.14f, Ease.OutQuad).Then(0f, 0.2f, Ease.OutBounce), null),
+            _ => ((Moves<Vector3>?)null, (Moves<float>?)null, kept.LocalRotationMoves().Then(turnA, 0.1f, Ease.Linear).Then(turnB, 0.1f, Ease.Linear)),
+        };
+        Tween Run() => v?.Run() ?? f?.Run() ?? q!.Run();
+        void Chain()
+        {
+            switch (kind)
+            {
+                case "scale":
+                    chained.TweenScale(a, 0.07f).SetEase(Ease.OutQuad);
+                    chained.TweenScale(b, 0.35f).SetDelay(0.07f).SetEase(Ease.OutElastic);
+                    break;
+                case "local position":
+                    chained.TweenLocalPosition(a, 0.07f).SetEase(Ease.OutQuad);
+                    chained.TweenLocalPosition(b, 0.35f).SetDelay(0.07f).SetEase(Ease.OutElastic);
+                    break;
+                case "local axis":
+                    chained.TweenLocalAxis(Axis.Y, 0.3f, 0.14f).SetEase(Ease.OutQuad);
+                    chained.TweenLocalAxis(Axis.Y, 0f, 0.2f).SetDelay(0.14f).SetEase(Ease.OutBounce);
+                    break;
+                default:
+                    chained.TweenLocalRotation(turnA, 0.1f).SetEase(Ease.Linear);
+                    chained.TweenLocalRotation(turnB, 0.1f).SetDelay(0.1f).SetEase(Ease.Linear);
+                    break;
+            }
+        }
+        Vector3 Pose(Transform t) => kind switch
+        {
+            "scale" => t.LocalScale,
+            "local rotation" => Euler.FromRotation(t.LocalRotation),
+            _ => t.LocalPosition,
+        };
+
+        // From rest, frame by frame as the chained tweens, through both moves to the last one's end.
+        var first = Run();
+        Chain();
+        for (int i = 0; i < 30; i++)
+        {
+            d.Step();
+            Assert.True(Vector3.Distance(Pose(chained), Pose(kept)) < 1e-5f, $"frame {i}: {Pose(kept)} for {Pose(chained)}");
+        }
+        Assert.True(first.IsDone);
+        Assert.Equal(Pose(chained), Pose(kept));
+
+        // Run again midway: on from where it stands (no jump), the later run deciding, and nothing new made.
+        Run();
+        d.Step(4);
+        var before = Pose(kept);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Same(first, Run());
+        d.Step();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        float jump = Vector3.Distance(before, Pose(kept));
+        Assert.InRange(jump, 0f, kind == "local rotation" ? 12f : 0.12f);   // at most a frame's way
+        d.Advance(0.5f);
+        Assert.Equal(0, bytes);
+        Assert.True(first.IsDone);
+        Assert.Equal(Pose(chained), Pose(kept));
+    }
+
     sealed class Near(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

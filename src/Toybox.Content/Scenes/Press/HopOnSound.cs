@@ -12,10 +12,16 @@ public sealed class HopOnSound : Behaviour
     public Transform Body = null!;
     public float Height = 0.3f;
 
-    float _rest, _lastTime;
+    float _lastTime;
     bool _wasPlaying;
+    // Up and bouncing down, run again at every start of the sound.
+    Moves<float> _hop = null!;
 
-    protected override void OnCreate() => _rest = Body.LocalPosition.Y;
+    protected override void OnCreate()
+    {
+        float rest = Body.LocalPosition.Y;
+        _hop = Body.LocalAxisMoves(Axis.Y).Then(rest + Height, UpSeconds, Ease.OutQuad).Then(rest, DownSeconds, Ease.OutBounce);
+    }
 
     protected override void OnFrame()
     {
@@ -23,7 +29,6 @@ public sealed class HopOnSound : Behaviour
         _wasPlaying = Source.IsPlaying;
         _lastTime = Source.Time;
         if (!started) return;
-        Body.TweenLocalAxis(Axis.Y, _rest + Height, UpSeconds).SetEase(Ease.OutQuad);
-        Body.TweenLocalAxis(Axis.Y, _rest, DownSeconds).SetDelay(UpSeconds).SetEase(Ease.OutBounce);
+        _hop.Run();
     }
 }

@@ -9,16 +9,20 @@ public sealed class PokeWobble : Behaviour
     public AudioSource Squeak = null!;
     public AudioClip[] Takes = [];
 
-    Vector3 _rest;
+    // A squash and its springy way back, run again at every poke.
+    Moves<Vector3> _wobble = null!;
 
-    protected override void OnCreate() => _rest = Transform.LocalScale;
+    protected override void OnCreate()
+    {
+        var rest = Transform.LocalScale;
+        _wobble = Transform.ScaleMoves().Then(rest * new Vector3(1.08f, 0.9f, 1.08f), 0.07f, Ease.OutQuad).Then(rest, 0.35f, Ease.OutElastic);
+    }
 
     protected override void OnFrame()
     {
         if (!Input.PointerPressed || !Physics.Pick(Input.PointerPosition, out var hit) || hit.Object != Object) return;
         if (Takes.Length > 0) Squeak.Clip = Takes[Random.Range(0, Takes.Length)];
         Squeak.Play();
-        Transform.TweenScale(_rest * new Vector3(1.08f, 0.9f, 1.08f), 0.07f).SetEase(Ease.OutQuad);
-        Transform.TweenScale(_rest, 0.35f).SetDelay(0.07f).SetEase(Ease.OutElastic);
+        _wobble.Run();
     }
 }

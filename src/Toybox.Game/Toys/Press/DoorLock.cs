@@ -16,6 +16,8 @@ public sealed class DoorLock : Behaviour
     public AudioSource? btsound;
     public AudioSource? DoorSound;
     readonly ButtonStrokes strokes = new();
+    // Each latch's swing open and straight back, run again at every tap.
+    readonly Dictionary<Transform, Moves<Quaternion>> swings = new();
 
     protected override void OnFrame()
     {
@@ -31,7 +33,8 @@ public sealed class DoorLock : Behaviour
     void SwingLatch(Transform latch)
     {
         DoorSound.Live()?.Play();
-        latch.TweenLocalRotation(LatchOpen, LatchSeconds).SetEase(Ease.Linear);
-        latch.TweenLocalRotation(Vector3.Zero, LatchSeconds).SetDelay(LatchSeconds).SetEase(Ease.Linear);
+        if (!swings.TryGetValue(latch, out var swing))
+            swings[latch] = swing = latch.LocalRotationMoves().Then(LatchOpen, LatchSeconds, Ease.Linear).Then(Vector3.Zero, LatchSeconds, Ease.Linear);
+        swing.Run();
     }
 }

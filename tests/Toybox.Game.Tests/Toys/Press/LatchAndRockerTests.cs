@@ -33,6 +33,19 @@ public class LatchAndRockerTests
         Assert.Equal(0f, Yaw(latch), 3);
         Assert.Equal(Quaternion.Identity, latch.Transform.LocalRotation);
         Assert.Equal(0.7542455f, button.Transform.LocalPosition.Y);
+
+        // The latch keeps its swing and runs it again at each tap: a swing makes nothing new and swings the same.
+        float open = 0f;
+        void Swing()
+        {
+            rig.Driver.Press(rig.Over(latch)).Step();
+            rig.Driver.Release().Step(4);
+            open = Yaw(latch);
+            rig.Driver.Advance(0.3f);
+        }
+        Assert.Equal(0, Garbage.Least(Swing).least);
+        Assert.Equal(45f, open, 1);
+        Assert.Equal(Quaternion.Identity, latch.Transform.LocalRotation);
     }
 
     [Fact]
