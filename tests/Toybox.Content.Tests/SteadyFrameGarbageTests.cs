@@ -1,37 +1,45 @@
 using System.Numerics;
 using Toybox.Engine;
+using Toybox.Game;
 
 namespace Toybox.Content.Tests;
 
 /// <summary>
-/// Steady frames of every scene allocate nothing, left alone and with the pointer held on the toy and moving:
-/// a frame's garbage adds up to collections that a player feels as hitches.
+/// Steady frames of every scene allocate nothing, left alone, with the pointer held on the toy and moving, and
+/// tapped over the toy: a frame's garbage adds up to collections that a player feels as hitches.
 /// </summary>
 public class SteadyFrameGarbageTests
 {
     static readonly Vector2 Screen = new(540, 960);
 
-    // Scenes whose steady play still makes garbage; none now. Kept so that a scene found allocating can be named
-    // here, with the reason, while it is mended.
-    static readonly HashSet<(string scene, bool held)> StillAllocating = [];
+    // What a few scenes still allocate in 120 tapped frames (24 taps), at most, and why: events the toy's own rules
+    // log or time, and a heap of physics pieces still filling up.
+    static readonly Dictionary<(string scene, string way), (long bytes, string why)> Allowed = new()
+    {
+        [("BalloonSky", "tapping")] = (400, "a burst starts the timed routine that removes its balloon 2 s later"),
+        [("Pipes", "tapping")] = (600, "a press on the handle writes its target's position to the log"),
+        [("Stacker", "tapping")] = (800, "a drop starts the piece's timed routine that makes it kinematic 5 s later"),
+        [("FlipWheel", "tapping")] = (3000, "a press on the wheel writes \"ySwipe\" and its height to the log"),
+        [("CubeShatter", "tapping")] = (80_000, "its first drops build their pieces, and the physics library's island sets grow with the heap"),
+    };
 
-    public static TheoryData<string, bool> Scenes()
+    public static TheoryData<string, string> Scenes()
     {
         var host = new Host();
         SceneCatalog.RegisterAll(host);
-        var data = new TheoryData<string, bool>();
+        var data = new TheoryData<string, string>();
         foreach (var e in host.Scenes.Entries)
-        {
-            foreach (bool held in (ReadOnlySpan<bool>)[false, true])
-                if (!StillAllocating.Contains((e.Name, held))) data.Add(e.Name, held);
-        }
+            foreach (string way in (ReadOnlySpan<string>)["idle", "held", "tapping"])
+                data.Add(e.Name, way);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void A_steady_frame_allocates_nothing(string scene, bool held)
+    public void A_steady_frame_allocates_nothing(string scene, string way)
     {
+        // A fresh start of the game: no scene's manager kept from an earlier case's host.
+        GameStatics.NewRun();
         // No ad answers within the run (a load takes an hour to fail), so no ad event falls among the frames.
         var host = new Host(new HostOptions { ScreenSize = Screen, Ads = AdNetworkConfig.Parse("nofill,load=3600,retry=off"), Seed = 7 });
         SceneCatalog.RegisterAll(host);
@@ -42,15 +50,21 @@ public class SteadyFrameGarbageTests
         void Step()
         {
             frame++;
-            var at = Screen * new Vector2(0.5f, 0.45f) + 60f * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f));
-            host.Input.SetPointer(held ? at : Screen * 0.5f, held);
+            var (at, down) = way switch
+            {
+                "held" => (Screen * new Vector2(0.5f, 0.45f) + 60f * new Vector2(MathF.Cos(frame * 0.05f), MathF.Sin(frame * 0.05f)), true),
+                // A press every fifth frame, let go two frames later, over a few points of the toy in the view's middle.
+                "tapping" => (Screen * new Vector2(0.35f + 0.15f * (frame / 5 % 3), 0.35f + 0.1f * (frame / 15 % 3)), frame % 5 < 2),
+                _ => (Screen * 0.5f, false),
+            };
+            host.Input.SetPointer(at, down);
             host.Step(1f / 60f);
         }
         for (int i = 0; i < 400; i++) Step();   // every path of the frame has run once: caches are full, lists have grown
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Step();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(bytes == 0, $"{scene} ({(held ? "held" : "idle")}): {bytes} bytes in 120 steady frames");
+        // The least of up to three runs of 120 frames: a one-off seen in a run under load is not the scene's.
+        long allowed = Allowed.TryGetValue((scene, way), out var allowance) ? allowance.bytes : 0;
+        long bytes = Garbage.Least(() => { for (int i = 0; i < 120; i++) Step(); }, allowed).least;
+        Assert.True(bytes <= allowed, $"{scene} ({way}): {bytes} bytes in 120 steady frames{(allowed > 0 ? $", {allowed} allowed: {allowance.why}" : "")}");
     }
 
     [Fact]

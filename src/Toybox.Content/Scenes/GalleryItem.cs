@@ -55,14 +55,21 @@ public sealed class GalleryItem : Behaviour
     {
         Object.GetPart<AudioSource>()?.Play();
         Transform.LocalScale = _restScale * 0.9f;
-        Transform.TweenScale(_restScale, 0.35f).SetEase(Ease.OutBack);
+        _bounce = _bounce?.Restart(_restScale) ?? Transform.TweenScale(_restScale, 0.35f).SetEase(Ease.OutBack);
         if (Object.GetPart<SkinnedMeshRenderer>() is not { SharedMesh: { } mesh } skin || mesh.BlendShapes.Count == 0) return;
         _shapeStep = (_shapeStep + 1) % (mesh.BlendShapes.Count + 1);
+        if (_weights.Length != mesh.BlendShapes.Count) _weights = new Tween<float>?[mesh.BlendShapes.Count];
         for (int i = 0; i < mesh.BlendShapes.Count; i++)
         {
-            int shape = i;
             float target = _shapeStep == i + 1 ? 100f : 0f;
-            this.TweenFloat(() => skin.GetBlendShapeWeight(shape), w => skin.SetBlendShapeWeight(shape, w), target, 0.3f).SetEase(Ease.OutCubic);
+            _weights[i] = _weights[i]?.Restart(target) ?? WeightTween(skin, i, target);
         }
     }
+
+    // The bounce and each blend shape's weight keep their tween, run again at every tap.
+    Tween<Vector3>? _bounce;
+    Tween<float>?[] _weights = [];
+
+    Tween<float> WeightTween(SkinnedMeshRenderer skin, int shape, float target) =>
+        this.TweenFloat(() => skin.GetBlendShapeWeight(shape), w => skin.SetBlendShapeWeight(shape, w), target, 0.3f).SetEase(Ease.OutCubic);
 }

@@ -16,12 +16,15 @@ public sealed class PlayCounter : Behaviour
 
     int _unsaved;
     float _lastSave;
+    string? _key;   // made once: a save in every second of play makes nothing new
 
     /// <summary>The settings key of a toy's counter.</summary>
     public static string KeyOf(string scene) => KeyPrefix + scene;
 
     /// <summary>The count of a toy, 0 when never played (or a damaged value).</summary>
-    public static int Read(ISettingsStore s, string scene) => Math.Max(0, s.GetInt(KeyOf(scene)));
+    public static int Read(ISettingsStore s, string scene) => Count(s, KeyOf(scene));
+
+    static int Count(ISettingsStore s, string key) => Math.Max(0, s.GetInt(key));
 
     protected override void OnFrame()
     {
@@ -42,8 +45,9 @@ public sealed class PlayCounter : Behaviour
     {
         _lastSave = Time.Time;
         if (_unsaved == 0) return;
-        long total = (long)Read(Settings, SceneName) + _unsaved;
-        Settings.SetInt(KeyOf(SceneName), (int)Math.Min(total, int.MaxValue));
+        _key ??= KeyOf(SceneName);
+        long total = (long)Count(Settings, _key) + _unsaved;
+        Settings.SetInt(_key, (int)Math.Min(total, int.MaxValue));
         _unsaved = 0;
     }
 }

@@ -18,13 +18,16 @@ public sealed class CapsulMoveDown : AxisDrag
     /// <summary>How long the slide back takes.</summary>
     public const float SlideBack = 0.65f;
 
+    // One slide back per part, run again at every release.
+    readonly KeptTweens<Vector3> slides = new(static (part, to) => part.TweenLocalPosition(to, SlideBack));
+
     // A grab during the slide back takes the part from it; otherwise the tween would hold it until it ended.
     protected override void Pressed(Transform part) => part.KillTweens();
 
     protected override void Released(Transform part)
     {
         Sound.GetPart<AudioSource>()?.Play();
-        part.TweenLocalPosition(Rest, SlideBack);
+        slides.Run(part, Rest);
     }
 
     protected override void Dragged(Transform part, float localY)

@@ -18,6 +18,11 @@ public sealed class Crocodile : Behaviour
     public SceneObject? sound;
     public SceneObject[] Teeth = [];
 
+    // Each tooth's sink and the jaw's snap, one tween each, run again at a later press.
+    readonly KeptTweens<Vector3> sinks = new(static (tooth, to) => tooth.TweenLocalPosition(to, 0.1f));
+    readonly KeptTweens<Quaternion> snaps = new(static (mouth, to) => mouth.TweenLocalRotation(to, 0.25f));
+    static readonly Quaternion Shut = Euler.ToRotation(0f, 0f, 10f);
+
     protected override void OnCreate()
     {
         DangerTeeth = Teeth[Random.Range(0, Teeth.Length)];
@@ -36,12 +41,12 @@ public sealed class Crocodile : Behaviour
         {
             sound!.GetPart<AudioSource>()!.Play();
             var p = tooth.Transform.LocalPosition;
-            tooth.Transform.TweenLocalPosition(new Vector3(p.X, SunkY, p.Z), 0.1f);
+            sinks.Run(tooth.Transform, new Vector3(p.X, SunkY, p.Z));
         }
         else if (tooth.Tag == "obj1")
         {
             Mouth!.GetPart<AudioSource>()!.Play();
-            Mouth.Transform.TweenLocalRotation(new Vector3(0f, 0f, 10f), 0.25f);
+            snaps.Run(Mouth.Transform, Shut);
         }
     }
 }

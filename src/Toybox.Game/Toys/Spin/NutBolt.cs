@@ -27,6 +27,21 @@ public sealed class NutBolt : Behaviour
         speed = q;
         if (q == 0f) return;
         var p = obj.Transform.Position;
-        obj.Transform.TweenLocalPosition(new Vector3(p.X, p.Y - q, p.Z), 0.1f);
+        Pull(obj.Transform, new Vector3(p.X, p.Y - q, p.Z));
+    }
+
+    // A turning nut starts a pull in every frame, each overlapping the ones before: the newest decides, beginning
+    // from where the one before it has the nut in that frame. So three are kept and run in turn: the one two pulls
+    // back is stopped (nothing it writes shows any more), which sends it to the back of the run order for its next
+    // turn, so that each pull still runs after the one before it, as a new tween did, and a frame makes nothing new.
+    readonly Tween<Vector3>?[] pulls = new Tween<Vector3>?[3];
+    int started;
+
+    void Pull(Transform nut, Vector3 to)
+    {
+        pulls[(started + 1) % 3]?.Kill();
+        ref var pull = ref pulls[started % 3];
+        pull = pull?.Restart(to) ?? nut.TweenLocalPosition(to, 0.1f);
+        started++;
     }
 }

@@ -54,4 +54,58 @@ public class NutBoltTests
         Assert.True(MathF.Sign(moved) == -MathF.Sign(q) && MathF.Abs(moved) > 0.05f, $"q {q}, moved {moved}");
         Assert.Equal((0f, 0f), (nut.Transform.Position.X, nut.Transform.Position.Z));
     }
+
+    /// <summary>The pull as a new tween in every frame the nut is turned, to hold the kept pulls against.</summary>
+    sealed class NewTweenEveryFrame : Behaviour
+    {
+        public SceneObject obj = null!;
+
+        protected override void OnFrame()
+        {
+            float q = obj.GetPart<RigidBody>()!.Rotation.Y;
+            if (q == 0f) return;
+            var p = obj.Transform.Position;
+            obj.Transform.TweenLocalPosition(new Vector3(p.X, p.Y - q, p.Z), 0.1f);
+        }
+    }
+
+    [Fact]
+    public void A_spinning_nut_travels_frame_by_frame_as_with_a_new_tween_each_frame_and_makes_nothing_new()
+    {
+        var (bench, nut, toy) = Rig(0f);
+        RigidBody twin = null!;
+        var reference = new ToyBench(b =>
+        {
+            twin = b.Box("nut", new Vector3(0, 1, 0), maxSpin: 30f);
+            twin.Constraints = nut.Constraints;
+            b.Scene.CreateObject("new tween every frame").AddPart<NewTweenEveryFrame>(t => t.obj = twin.Object);
+        });
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                bench.Driver.Step();
+                reference.Driver.Step();
+                Assert.Equal(twin.Transform.Position, nut.Transform.Position);
+            }
+        }
+        void Spin()
+        {
+            toy.OnSwipeLeft();
+            twin.AddTorque(new Vector3(0f, 200f, 0f), ForceMode.VelocityChange);
+        }
+        void Stop()
+        {
+            foreach (var body in (RigidBody[])[nut, twin]) (body.Rotation, body.AngularVelocity) = (Quaternion.Identity, Vector3.Zero);
+        }
+        // At rest, spun (a pull in every frame), stopped while the last pulls run out, spun again.
+        Play(10);
+        Spin();
+        Play(40);
+        Stop();
+        Play(12);
+        Spin();
+        Play(30);
+        Assert.Equal(0, Garbage.Least(() => bench.Driver.Step(20)).least);
+    }
 }
