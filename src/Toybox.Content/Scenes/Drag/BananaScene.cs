@@ -42,7 +42,8 @@ public sealed class BananaScene : ISceneDefinition
         var inner = b.Object("InnerBanana", banana).Tag("obj1").Turned(0f, PeelYaw, 0f)
             .Skinned(ContentCache.Shared.Get("mesh.stretch.inner", Inner), Materials.Silicone(Palette.White))
             .Box(new Vector3(1.3f, Length, 1.3f), new Vector3(0.25f, Length / 2f, 0f))
-            .Animator(a => a.OnBool("Play", (an, on) => { if (on) Boing(an.Transform); }));
+            .Add<ReleaseWobble>()
+            .Animator(a => a.OnBool("Play", static (an, on) => { if (on) an.Object.GetPart<ReleaseWobble>()?.Play(); }));
         inner.Get<BoxCollider>().Enabled = false;
         var boing = b.Object("Boing sound").Sound(Sounds.Get("bananaBoing"), 1f, pitchVariation: 0.05f);
 
@@ -83,16 +84,6 @@ public sealed class BananaScene : ISceneDefinition
         // Only weights 0 to 20 of the squash are ever used, so its full shape is five times what shows.
         var squash = Shapes.FromDeform(mesh, "squash", p => new Vector3(c.X + (p.X - c.X) * 2.6f, y0 + (p.Y - y0) * -1.2f, c.Z + (p.Z - c.Z) * 2.6f));
         return mesh.With(Shapes.Stretch(mesh, 0.5f, name: "stretch"), squash);
-    }
-
-    /// <summary>The release animation: a quick springy wobble of the whole banana about its foot.</summary>
-    static void Boing(Transform t)
-    {
-        t.KillTweens();
-        t.LocalScale = new Vector3(1.12f, 0.86f, 1.12f);
-        t.TweenScale(new Vector3(0.94f, 1.08f, 0.94f), 0.09f)
-            .OnComplete(() => t.TweenScale(new Vector3(1.03f, 0.97f, 1.03f), 0.09f)
-                .OnComplete(() => t.TweenScale(Vector3.One, 0.12f)));
     }
 
     /// <summary>The walls the banana may stand in front of: dots, stripes, checks and stars in soft colours.</summary>

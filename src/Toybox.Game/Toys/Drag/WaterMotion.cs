@@ -8,7 +8,7 @@ namespace Toybox.Game;
 /// chamber, "obj1" for the upper) moves a little water from the other chamber into it, and the water bodies follow
 /// the amounts by scale. A chamber under <see cref="DryBelow"/> feeds no stream: its next hit stops the stream.
 /// <see cref="FlipBottel"/> turns the bottle over and swaps the streams. Each water body keeps one scale tween,
-/// restarted towards the new amount at every hit, so a running stream makes no garbage.
+/// restarted towards the new amount at every hit, so a running stream makes no garbage; the bottle keeps its turn.
 /// </summary>
 public sealed class WaterMotion : Behaviour
 {
@@ -29,6 +29,7 @@ public sealed class WaterMotion : Behaviour
 
     int num;
     Tween<Vector3>? upperScale, lowerScale;
+    Tween<Quaternion>? flip;
 
     /// <summary>False while the bottle stands upright, true while it is upside down.</summary>
     public bool UpsideDown => num == 1;
@@ -63,7 +64,8 @@ public sealed class WaterMotion : Behaviour
     {
         var (stopping, starting) = num == 0 ? (uperparticle, downparticle) : (downparticle, uperparticle);
         num = 1 - num;
-        MainBottel!.Transform.TweenLocalRotation(new Vector3(0f, 0f, num == 1 ? 180f : 0f), 1f);
+        var over = Euler.ToRotation(0f, 0f, num == 1 ? 180f : 0f);
+        flip = flip?.Restart(over) ?? MainBottel!.Transform.TweenLocalRotation(over, 1f);
         var stop = stopping!.GetPart<ParticleSystem>()!;
         stop.Stop();
         stop.Clear();

@@ -82,6 +82,13 @@ public class StretchScenesTests
         Assert.Equal(0f, inner.GetBlendShapeWeight(0));
         Assert.True(play.Played("bananaBoing") == 1);
         Assert.True(play.Find("InnerBanana").GetPart<Animator>()!.GetBool("Play"));
+        // The release wobble: squashed, then tall, and back to its size.
+        var body = play.Find("InnerBanana").Transform;
+        Assert.True(body.LocalScale.Y < 0.95f && body.LocalScale.X > 1.05f, $"{body.LocalScale}");
+        play.Driver.Advance(0.1f);
+        Assert.True(body.LocalScale.Y > 1.02f, $"{body.LocalScale}");
+        play.Driver.Advance(0.4f);
+        Assert.Equal(Vector3.One, body.LocalScale);
     }
 
     [Theory]
