@@ -39,8 +39,9 @@ public class SceneFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        // No fill and no retries, so that no ad covers the toy and no ad event falls among the measured frames.
-        _host = new Host(new HostOptions { ScreenSize = Screen, Ads = AdNetworkConfig.Parse("nofill,retry=off") });
+        // No fill, so that no ad covers the toy, and a load that takes an hour to fail, so that no ad event falls among
+        // the measured frames (the app-open controller asks again at every failure: one a second with quick answers).
+        _host = new Host(new HostOptions { ScreenSize = Screen, Ads = AdNetworkConfig.Parse("nofill,load=3600,retry=off") });
         SceneCatalog.RegisterAll(_host);
         _host.Scenes.LoadNow(SceneCatalog.Loading);
         _host.Run(3f);
