@@ -13,13 +13,14 @@ public class SteadyFrameGarbageTests
     static readonly Vector2 Screen = new(540, 960);
 
     // What a few scenes still allocate in 120 tapped frames (24 taps), at most, and why: events the toy's own rules
-    // log or time, and a heap of physics pieces still filling up.
+    // log or time, and a heap of physics pieces still filling up. About twice what they make, which varies with where
+    // the taps land (a logged position's digits, how many taps meet the toy), and far under a frame's garbage.
     static readonly Dictionary<(string scene, string way), (long bytes, string why)> Allowed = new()
     {
-        [("BalloonSky", "tapping")] = (400, "a burst starts the timed routine that removes its balloon 2 s later"),
-        [("Pipes", "tapping")] = (600, "a press on the handle writes its target's position to the log"),
-        [("Stacker", "tapping")] = (800, "a drop starts the piece's timed routine that makes it kinematic 5 s later"),
-        [("FlipWheel", "tapping")] = (3000, "a press on the wheel writes \"ySwipe\" and its height to the log"),
+        [("BalloonSky", "tapping")] = (600, "a burst starts the timed routine that removes its balloon 2 s later"),
+        [("Pipes", "tapping")] = (1_000, "a press on the handle writes its target's position to the log"),
+        [("Stacker", "tapping")] = (1_200, "a drop starts the piece's timed routine that makes it kinematic 5 s later"),
+        [("FlipWheel", "tapping")] = (5_000, "a press on the wheel writes \"ySwipe\" and its height to the log"),
         [("CubeShatter", "tapping")] = (80_000, "its first drops build their pieces, and the physics library's island sets grow with the heap"),
     };
 

@@ -6,8 +6,8 @@ namespace Toybox.Game;
 /// <summary>
 /// The xylophone scene's sound manager. It holds the eight notes of bars "1" to "8" and plays each as an
 /// independent sound on an object of its own, set aside (inactive) when the clip has finished, so that notes
-/// overlap instead of cutting each other off. A set-aside object carries the next note: after the first notes
-/// playing makes nothing new. Its other operations play on its own sources for the scene content.
+/// overlap instead of cutting each other off. A set-aside object carries the next note, and eight wait from the
+/// start: playing makes nothing new. Its other operations play on its own sources for the scene content.
 /// </summary>
 public sealed class SoundManagerXylophone : Behaviour
 {
@@ -52,17 +52,29 @@ public sealed class SoundManagerXylophone : Behaviour
     public void PlayIndependentSound(AudioClip clip)
     {
         int i = noteSources.FindIndex(static s => s.IsAlive() && !s.Object.ActiveSelf);
-        if (i < 0)
-        {
-            i = noteSources.Count;
-            noteSources.Add(Scene.CreateObject(IndependentName).AddPart<AudioSource>());
-            noteEnds.Add(0);
-        }
+        if (i < 0) i = AddNoteSource();
         var source = noteSources[i];
         source.Object.SetActive(true);
         source.Clip = clip;
         source.Play();
         noteEnds[i] = Time.TimePrecise + clip.Length;
+    }
+
+    // One note object per bar made before the first frame and set aside, so that the first strikes make nothing new
+    // either (a run over all eight bars sounds on them); later overlaps make more when none waits.
+    const int ReadyNotes = 8;
+
+    protected override void OnFirstFrame()
+    {
+        if (instance != this) return;
+        for (int n = 0; n < ReadyNotes; n++) noteSources[AddNoteSource()].Object.SetActive(false);
+    }
+
+    int AddNoteSource()
+    {
+        noteSources.Add(Scene.CreateObject(IndependentName).AddPart<AudioSource>());
+        noteEnds.Add(0);
+        return noteSources.Count - 1;
     }
 
     protected override void OnFrame()

@@ -54,11 +54,16 @@ public class XylophoneTests
     public void A_glissando_gives_eight_overlapping_notes_on_eight_objects_each_set_aside_when_its_clip_ends_for_later_notes()
     {
         var x = new XylophoneRig();
+        // Eight wait, set aside, from the first frame: the first strikes make nothing new either.
+        x.Driver.Step();
+        var ready = x.Scene.Objects.Where(o => o.Name == SoundManagerXylophone.IndependentName).ToHashSet();
+        Assert.Equal(8, ready.Count);
+        Assert.Empty(x.NoteObjects());
         x.Glissando();
         var played = x.Driver.Host.Audio.Played.ToList();
         Assert.Equal(x.Notes.Select(n => n.Name), played.Select(p => p.Clip));
         var notes = x.NoteObjects();
-        Assert.Equal(8, notes.Count);
+        Assert.Equal(ready, notes.ToHashSet());
         Assert.All(notes, n => Assert.Equal((1f, 1f, false), (n.GetPart<AudioSource>()!.Pitch, n.GetPart<AudioSource>()!.Volume, n.GetPart<AudioSource>()!.Loop)));
         Assert.Equal(8, x.Driver.Host.Audio.ActiveVoices);
 
