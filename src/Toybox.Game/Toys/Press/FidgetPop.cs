@@ -22,6 +22,7 @@ public sealed class FidgetPop : Behaviour
     int count;
     public bool traypos;
     public bool PressDwon;
+    Tween<Quaternion>? turn;   // the tray's turn, run again at each
 
     protected override void OnFrame()
     {
@@ -37,7 +38,8 @@ public sealed class FidgetPop : Behaviour
         count = 0;
         traypos = !traypos;
         PopBubbles.PopWithSound(sound, bubble);
-        MainTray.Transform.TweenLocalRotation(traypos ? BackInView : FrontInView, TurnSeconds).SetDelay(TurnDelay);
+        var face = Euler.ToRotation(traypos ? BackInView : FrontInView);
+        turn = turn?.Restart(face) ?? MainTray.Transform.TweenLocalRotation(face, TurnSeconds).SetDelay(TurnDelay);
         StartRoutine(Rotatetray());
     }
 

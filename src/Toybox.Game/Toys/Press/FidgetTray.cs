@@ -24,6 +24,7 @@ public sealed class FidgetTray : Behaviour
     public bool traypos;
     public bool PressDwon;
     PointerStroke _stroke;
+    Tween<Quaternion>? turn;   // the tray's turn, run again at each
 
     protected override void OnFrame()
     {
@@ -83,7 +84,8 @@ public sealed class FidgetTray : Behaviour
     void Turn()
     {
         traypos = !traypos;
-        MainTray.Transform.TweenLocalRotation(traypos ? BackInView : FrontInView, TurnSeconds);
+        var face = Euler.ToRotation(traypos ? BackInView : FrontInView);
+        turn = turn?.Restart(face) ?? MainTray.Transform.TweenLocalRotation(face, TurnSeconds);
         StartRoutine(Rotatetray());
     }
 
