@@ -5,7 +5,7 @@ namespace Toybox.Engine;
 /// <summary>
 /// A few moves of one property of a transform, one after the other, kept for a part that runs them again and again
 /// (a squash and its spring back at every poke, a latch swung open and shut at every tap): one tween runs them all,
-/// and <see cref="Run"/> runs it again from where the property stands, so a run makes nothing new. Each move goes
+/// and <see cref="Run()"/> runs it again from where the property stands, so a run makes nothing new. Each move goes
 /// from where the one before ended, over its own seconds with its own ease, as tweens chained by delays did; as with
 /// new tweens started over running ones, the later run decides. Made by <see cref="TweenExtensions"/>
 /// (<c>t.ScaleMoves().Then(squashed, 0.07f, Ease.OutQuad).Then(rest, 0.35f, Ease.OutElastic)</c>).
@@ -37,6 +37,14 @@ public abstract class Moves<T>
     /// <summary>Runs the moves from where the property stands as the tween begins (after the frame's earlier
     /// tweens, as a new tween begins); the first run makes the tween, the later ones run it again.</summary>
     public Tween Run() => _run = _run?.Restart(1f) ?? _target.TweenFloat(Begin, Apply, 1f, Length).SetEase(Ease.Linear);
+
+    /// <summary>Runs the moves again with the last one going to <paramref name="to"/> (a button back to wherever it
+    /// stood at the tap), as <see cref="Tween{T}.Restart(T)"/> runs a tween towards a new end.</summary>
+    public Tween Run(T to)
+    {
+        if (_moves.Length > 0) _moves[^1].To = to;
+        return Run();
+    }
 
     float Begin()
     {

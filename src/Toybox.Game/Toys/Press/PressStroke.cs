@@ -21,17 +21,10 @@ readonly record struct PressStroke(Axis Axis, float Pressed, float PressSeconds,
     /// <summary>The same stroke coming back to another rest value.</summary>
     public PressStroke ReturningTo(float rest) => this with { Rest = rest };
 
-    /// <summary>From the tap to the end of the return, in seconds.</summary>
-    public float Length => ReturnDelay + ReturnSeconds;
-
-    /// <summary>Where the stroke has the button at a fraction of its <see cref="Length"/>, from where it stood at the
-    /// tap: in linearly to the pressed value, held there, back linearly to the rest value, as the sink and the return.</summary>
-    public float At(float from, float phase)
-    {
-        if (phase >= 1f) return Rest;
-        float t = phase * Length;
-        if (t < PressSeconds) return from + (Pressed - from) * (t / PressSeconds);
-        if (t <= ReturnDelay) return Pressed;
-        return Pressed + (Rest - Pressed) * ((t - ReturnDelay) / ReturnSeconds);
-    }
+    /// <summary>The whole stroke as moves along its axis, to run again at every tap: in linearly from where the
+    /// button stands to the pressed value, held there until the return, back linearly to the rest value.</summary>
+    public Moves<float> Moves(Transform button) => button.LocalAxisMoves(Axis)
+        .Then(Pressed, PressSeconds, Ease.Linear)
+        .Then(Pressed, ReturnDelay - PressSeconds, Ease.Linear)
+        .Then(Rest, ReturnSeconds, Ease.Linear);
 }
